@@ -1,0 +1,1 @@
+namespace CatNest.Platform; public static class Placeholder { }
