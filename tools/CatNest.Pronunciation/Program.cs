@@ -1,6 +1,143 @@
+// Korean pronunciation tool for the word book.
+//
+//   dotnet run --project tools/CatNest.Pronunciation -- check content/words
+//       Lists every entry whose pronunciation column differs from the engine (or, for a code on
+//       content/words/pronunciation-exceptions.tsv, from the list), and list lines that no longer fit.
+//       Exits 1 if there is any. A single topic file may be given instead of the folder.
+//   dotnet run --project tools/CatNest.Pronunciation -- fill content/words
+//       Rewrites the pronunciation column of every topic file from the engine and the list;
+//       every other byte of the files stays as it was.
+//   dotnet run --project tools/CatNest.Pronunciation -- say "어떻게 오셨어요?"
+//       Prints the engine's pronunciation of one word or phrase.
+//
+// Exit codes: 0 all well, 1 differences or unreadable lines, 2 bad arguments or a missing path.
+using System.Text;
+
 namespace CatNest.Pronunciation;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private const string Usage =
+        "usage: CatNest.Pronunciation check <folder or topic file>...\n" +
+        "       CatNest.Pronunciation fill <folder or topic file>...\n" +
+        "       CatNest.Pronunciation say <korean>";
+
+    public static int Main(string[] args)
+    {
+        // Korean must come out readable even where the console's default encoding is not UTF-8.
+        Console.OutputEncoding = new UTF8Encoding(false);
+        return Run(args, Console.Out, Console.Error);
+    }
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        if (args.Length < 2)
+        {
+            error.WriteLine(Usage);
+            return 2;
+        }
+        try
+        {
+            switch (args[0])
+            {
+                case "say":
+                    output.WriteLine(HangulPronouncer.Pronounce(string.Join(' ', args.Skip(1))));
+                    return 0;
+                case "check":
+                    return Load(args[1..], error) is { } forCheck ? Check(forCheck.Files, forCheck.List, output) : 2;
+                case "fill":
+                    return Load(args[1..], error) is { } forFill ? Fill(forFill.Files, forFill.List, output) : 2;
+                default:
+                    error.WriteLine($"unknown command \"{args[0]}\"");
+                    error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+        catch (IOException e)
+        {
+            error.WriteLine(e.Message);
+            return 2;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            error.WriteLine(e.Message);
+            return 2;
+        }
+    }
+
+    private static int Check(List<WordFile> files, ExceptionList list, TextWriter output)
+    {
+        var check = PronunciationCheck.Run(files, list);
+        foreach (var problem in check.Problems)
+            output.WriteLine(problem);
+        foreach (var d in check.Differences)
+            output.WriteLine($"{d.File}:{d.Line}\t{d.Code}\t{d.Korean}\twritten {d.Written}\t{(d.Listed ? "list" : "engine")} {d.Expected}");
+        output.WriteLine($"{check.Entries} entries in {files.Count} files, {check.Differences.Count} differences, {check.Problems.Count} other problems");
+        return check.Passed ? 0 : 1;
+    }
+
+    private static int Fill(List<WordFile> files, ExceptionList list, TextWriter output)
+    {
+        int result = list.Problems.Count == 0 ? 0 : 1;
+        foreach (var problem in list.Problems)
+            output.WriteLine(problem);
+        foreach (var file in files)
+        {
+            foreach (var problem in file.Problems)
+                output.WriteLine(problem + " (line left as it is)");
+            if (file.Problems.Count > 0)
+                result = 1;
+            int changed = file.Entries.Count(e => e.Pronunciation != PronunciationCheck.Expected(e, list));
+            if (changed == 0)
+                continue;
+            File.WriteAllBytes(file.Path, file.WithPronunciations(e => PronunciationCheck.Expected(e, list)));
+            output.WriteLine($"{file.Name}: {changed} pronunciations rewritten");
+        }
+        return result;
+    }
+
+    /// <summary>The topic files named by the arguments and the list in their folder; null after an error message.</summary>
+    private static (List<WordFile> Files, ExceptionList List)? Load(string[] paths, TextWriter error)
+    {
+        var files = new List<WordFile>();
+        string? listPath = null;
+        foreach (var path in paths)
+        {
+            string folder;
+            IEnumerable<string> topicFiles;
+            if (Directory.Exists(path))
+            {
+                folder = path;
+                topicFiles = Directory.EnumerateFiles(path)
+                    .Where(f => WordFile.IsTopicFileName(Path.GetFileName(f)))
+                    .Order(StringComparer.Ordinal);
+            }
+            else if (File.Exists(path) && WordFile.IsTopicFileName(Path.GetFileName(path)))
+            {
+                folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+                topicFiles = [path];
+            }
+            else
+            {
+                error.WriteLine(File.Exists(path)
+                    ? $"{path}: not a topic file (expected a name like 02_Time.tsv)"
+                    : $"{path}: no such folder or file");
+                return null;
+            }
+            var here = Path.GetFullPath(Path.Combine(folder, ExceptionList.FileName));
+            if (listPath != null && listPath != here)
+            {
+                error.WriteLine("all topic files must be in one folder, next to their " + ExceptionList.FileName);
+                return null;
+            }
+            listPath = here;
+            files.AddRange(topicFiles.Select(WordFile.Read));
+        }
+        if (files.Count == 0)
+        {
+            error.WriteLine($"{string.Join(", ", paths)}: no topic files (NN_Subject.tsv) found");
+            return null;
+        }
+        return (files, ExceptionList.Read(listPath!));
+    }
 }

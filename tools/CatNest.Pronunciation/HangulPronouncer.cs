@@ -1,0 +1,243 @@
+namespace CatNest.Pronunciation;
+
+/// <summary>
+/// Spells the standard pronunciation (표준 발음법) of a Korean word or phrase in ordinary Hangul syllables,
+/// the way the word book's pronunciation column shows it.
+/// </summary>
+/// <remarks>
+/// <para>Each word (a run of syllables between spaces) is split into jamo and every joint between two syllables
+/// is settled from the final before it and the initial after it: liaison, final neutralisation, cluster
+/// simplification, ㅎ aspiration and deletion, palatalisation, nasal assimilation, ㄹ → ㄴ, lateralisation,
+/// tensing, and ㄴ-insertion where the word's make-up shows a compound joint (see <see cref="WordStructure"/>).
+/// The last final of a word is neutralised, also before a space; nothing else crosses a space.
+/// Anything that is not a Hangul syllable or a space (a question mark, a full stop) is dropped.</para>
+/// <para>Choices where the standard allows more than one reading, kept the same everywhere:</para>
+/// <list type="bullet">
+/// <item>ㅢ with a written consonant initial is read ㅣ (희망 → 히망, 무늬 → 무니), as the standard requires.
+/// 의 without one stays 의 everywhere, at the start of a word (의사) and after it (회의, 주의, 편의점 → 펴늬점):
+/// the first of the readings the standard gives.</item>
+/// <item>져, 쪄, 쳐 are read 저, 쩌, 처 (가르쳐 → 가르처), written or arising from palatalisation.</item>
+/// <item>ㅖ stays ㅖ (시계).</item>
+/// <item>A written ㅅ before a lax consonant is read as ㄷ with the next consonant tensed
+/// (숫자 → 숟짜, 냇가 → 낻까), the second of the two standard readings of 사이시옷, because that is how the
+/// word book spells it; a compound that tenses without a written ㅅ (문법 → 문뻡) is not visible in the letters.</item>
+/// <item>맛있다, 멋있다 liaise (마싣따), the common one of the two standard readings.</item>
+/// </list>
+/// </remarks>
+public static class HangulPronouncer
+{
+    public static string Pronounce(string korean)
+    {
+        ArgumentNullException.ThrowIfNull(korean);
+        var words = new List<string>();
+        foreach (var raw in korean.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var word = new string(raw.Where(Syllable.IsSyllable).ToArray());
+            if (word.Length > 0)
+                words.Add(PronounceWord(word));
+        }
+        return string.Join(' ', words);
+    }
+
+    private static string PronounceWord(string word)
+    {
+        var written = word.Select(Syllable.Of).ToArray();
+        var joints = WordStructure.Analyse(word, written);
+        var spoken = (Syllable[])written.Clone();
+
+        for (int i = 0; i + 1 < written.Length; i++)
+        {
+            var (final, initial) = Join(word, written, i, joints[i]);
+            spoken[i] = spoken[i] with { Final = final };
+            spoken[i + 1] = spoken[i + 1] with { Initial = initial };
+        }
+        int last = written.Length - 1;
+        spoken[last] = spoken[last] with { Final = Representative(written[last].Final, Consonant.None, word, last) };
+
+        var result = new char[spoken.Length];
+        for (int i = 0; i < spoken.Length; i++)
+        {
+            var s = spoken[i];
+            if (s.Vowel == Syllable.Yeo && s.Initial is Consonant.J or Consonant.JJ or Consonant.Ch)
+                s = s with { Vowel = Syllable.Eo };
+            if (s.Vowel == Syllable.Ui && written[i].Initial != Consonant.Ieung)
+                s = s with { Vowel = Syllable.I };
+            result[i] = s.ToChar();
+        }
+        return new string(result);
+    }
+
+    /// <summary>The spoken final of syllable <paramref name="i"/> and the spoken initial of the next one.</summary>
+    private static (Consonant Final, Consonant Initial) Join(string word, Syllable[] written, int i, Joint joint)
+    {
+        var final = written[i].Final;
+        var initial = written[i + 1].Initial;
+        int vowel = written[i + 1].Vowel;
+        if (final == Consonant.None)
+            return (final, initial);
+
+        if (initial == Consonant.Ieung)
+        {
+            if (joint.HasFlag(Joint.InsertN) && vowel is Syllable.I or Syllable.Ya or Syllable.Yeo or Syllable.Yo or Syllable.Yu)
+                initial = Consonant.N;
+            else if (joint.HasFlag(Joint.SixAsRyuk))
+                initial = Consonant.R;
+            else
+                return Liaison(final, vowel);
+        }
+        if (initial == Consonant.H)
+            return BeforeH(final, vowel, word, i);
+        if (final is Consonant.H or Consonant.NH or Consonant.RH)
+            return AfterH(final, initial);
+        return BeforeConsonant(word, written, i, joint, initial);
+    }
+
+    /// <summary>The final moves over to a following vowel; of a cluster only the second letter moves.</summary>
+    private static (Consonant, Consonant) Liaison(Consonant final, int vowel)
+    {
+        bool palatal = vowel is Syllable.I or Syllable.Yeo;
+        return final switch
+        {
+            Consonant.Ieung => (Consonant.Ieung, Consonant.Ieung),
+            Consonant.H => (Consonant.None, Consonant.Ieung),          // 좋아 → 조아
+            Consonant.NH => (Consonant.None, Consonant.N),             // 많아 → 마나
+            Consonant.RH => (Consonant.None, Consonant.R),             // 싫어 → 시러
+            Consonant.D when palatal => (Consonant.None, Consonant.J), // 굳이 → 구지
+            Consonant.T when palatal => (Consonant.None, Consonant.Ch), // 같이 → 가치
+            Consonant.RT when palatal => (Consonant.R, Consonant.Ch),  // 훑이 → 훌치
+            Consonant.GS => (Consonant.G, Consonant.SS),
+            Consonant.NJ => (Consonant.N, Consonant.J),
+            Consonant.RG => (Consonant.R, Consonant.G),
+            Consonant.RM => (Consonant.R, Consonant.M),
+            Consonant.RB => (Consonant.R, Consonant.B),
+            Consonant.RS => (Consonant.R, Consonant.SS),
+            Consonant.RT => (Consonant.R, Consonant.T),
+            Consonant.RP => (Consonant.R, Consonant.P),
+            Consonant.BS => (Consonant.B, Consonant.SS),               // 없어 → 업써
+            _ => (Consonant.None, final),
+        };
+    }
+
+    /// <summary>A lax obstruent and a following ㅎ merge into an aspirate (백화점 → 배콰점).</summary>
+    private static (Consonant, Consonant) BeforeH(Consonant final, int vowel, string word, int i)
+    {
+        bool palatal = vowel is Syllable.I or Syllable.Yeo;
+        return final switch
+        {
+            Consonant.G or Consonant.GG or Consonant.K or Consonant.GS => (Consonant.None, Consonant.K),
+            Consonant.RG => (Consonant.R, Consonant.K),                 // 밝히다 → 발키다
+            Consonant.D or Consonant.T => (Consonant.None, palatal ? Consonant.Ch : Consonant.T), // 닫히다 → 다치다
+            Consonant.S or Consonant.SS or Consonant.Ch => (Consonant.None, Consonant.T), // 깨끗하다 → 깨끄타다
+            Consonant.J => (Consonant.None, Consonant.Ch),              // 맞히다 → 마치다
+            Consonant.NJ => (Consonant.N, Consonant.Ch),                // 앉히다 → 안치다
+            Consonant.B or Consonant.P or Consonant.BS => (Consonant.None, Consonant.P),
+            Consonant.RB or Consonant.RP => (Consonant.R, Consonant.P), // 넓히다 → 널피다
+            Consonant.RT => (Consonant.R, Consonant.T),
+            Consonant.H => (Consonant.None, Consonant.H),
+            _ => (Representative(final, Consonant.H, word, i), Consonant.H), // 전화, 은행, 결혼 keep their ㅎ
+        };
+    }
+
+    /// <summary>ㅎ, ㄶ, ㅀ before a consonant: aspiration, ㅎ + ㅅ → ㅆ, or a plain ㄷ-like final.</summary>
+    private static (Consonant, Consonant) AfterH(Consonant final, Consonant initial)
+    {
+        var kept = final switch { Consonant.NH => Consonant.N, Consonant.RH => Consonant.R, _ => Consonant.None };
+        switch (initial)
+        {
+            case Consonant.G or Consonant.D or Consonant.J:
+                return (kept, Aspirate(initial));                       // 많다 → 만타, 좋고 → 조코
+            case Consonant.S:
+                return (kept, Consonant.SS);                            // 좋습니다 → 조씀니다
+        }
+        return final switch
+        {
+            // ㅎ is [ㄷ] before other consonants and so is nasalised before ㄴ, ㅁ (놓는 → 논는).
+            Consonant.H => initial switch
+            {
+                Consonant.N or Consonant.R => (Consonant.N, Consonant.N),
+                Consonant.M => (Consonant.N, Consonant.M),
+                Consonant.B => (Consonant.D, Consonant.BB),
+                _ => (Consonant.D, initial),
+            },
+            Consonant.NH => initial == Consonant.R ? (Consonant.R, Consonant.R) : (Consonant.N, initial), // 않네 → 안네
+            _ => initial == Consonant.N ? (Consonant.R, Consonant.R) : (Consonant.R, initial),            // 싫네 → 실레
+        };
+    }
+
+    private static (Consonant, Consonant) BeforeConsonant(string word, Syllable[] written, int i, Joint joint, Consonant initial)
+    {
+        var writtenFinal = written[i].Final;
+        var final = Representative(writtenFinal, initial, word, i);
+        bool obstruent = final is Consonant.G or Consonant.D or Consonant.B;
+        bool nextIsEnding = i + 2 == word.Length && word[i + 1] == '다';
+
+        bool tense = IsLax(initial) && (
+            obstruent                                                   // 십삼 → 십쌈, 걷다 → 걷따
+            || writtenFinal is Consonant.RB or Consonant.RT or Consonant.RG // 넓다 → 널따, 맑게 → 말께
+            || (writtenFinal is Consonant.N or Consonant.NJ or Consonant.M or Consonant.RM && nextIsEnding) // 신다 → 신따
+            || (writtenFinal == Consonant.R && initial is Consonant.D or Consonant.S or Consonant.J
+                && !nextIsEnding && !joint.HasFlag(Joint.Native) && word[i] != word[i + 1])); // 발전 → 발쩐, not 살살
+
+        if (initial == Consonant.R)
+        {
+            if (final is Consonant.M or Consonant.Ieung or Consonant.G or Consonant.D or Consonant.B)
+                initial = Consonant.N;                                  // 정류장 → 정뉴장, 박람회 → 방남회
+            else if (final == Consonant.N)
+                final = Consonant.R;                                    // 신랑 → 실랑
+        }
+        else if (initial == Consonant.N && final == Consonant.R)
+        {
+            initial = Consonant.R;                                      // 설날 → 설랄
+        }
+        if (initial is Consonant.N or Consonant.M)
+            final = Nasal(final);                                       // 박물관 → 방물관, 윗니 → 윈니
+
+        return (final, tense ? Tense(initial) : initial);
+    }
+
+    /// <summary>The sound a final has before a consonant (<paramref name="next"/>) or at the end of a word (None).</summary>
+    private static Consonant Representative(Consonant final, Consonant next, string word, int i) => final switch
+    {
+        Consonant.G or Consonant.GG or Consonant.K or Consonant.GS => Consonant.G,
+        // Verb stems in ㄺ keep the ㄹ before ㄱ (맑게 → 말께); the nouns 닭, 흙 never do (닭고기 → 닥꼬기).
+        Consonant.RG => next == Consonant.G && word[i] is not ('닭' or '흙' or '칡' or '삵') ? Consonant.R : Consonant.G,
+        Consonant.N or Consonant.NJ or Consonant.NH => Consonant.N,
+        Consonant.D or Consonant.S or Consonant.SS or Consonant.J or Consonant.Ch or Consonant.T or Consonant.H => Consonant.D,
+        Consonant.R or Consonant.RS or Consonant.RT or Consonant.RH => Consonant.R,
+        // ㄼ is [ㄹ] (여덟 → 여덜, 넓다 → 널따) except in 밟- and in 넓죽하다, 넓둥글다, 넓적하다.
+        Consonant.RB => next != Consonant.None && (word[i] == '밟' || (word[i] == '넓' && i + 1 < word.Length && word[i + 1] is '죽' or '둥' or '적'))
+            ? Consonant.B : Consonant.R,
+        Consonant.M or Consonant.RM => Consonant.M,
+        Consonant.B or Consonant.P or Consonant.RP or Consonant.BS => Consonant.B,
+        _ => final,
+    };
+
+    private static bool IsLax(Consonant c) => c is Consonant.G or Consonant.D or Consonant.B or Consonant.S or Consonant.J;
+
+    private static Consonant Tense(Consonant c) => c switch
+    {
+        Consonant.G => Consonant.GG,
+        Consonant.D => Consonant.DD,
+        Consonant.B => Consonant.BB,
+        Consonant.S => Consonant.SS,
+        Consonant.J => Consonant.JJ,
+        _ => c,
+    };
+
+    private static Consonant Aspirate(Consonant c) => c switch
+    {
+        Consonant.G => Consonant.K,
+        Consonant.D => Consonant.T,
+        Consonant.B => Consonant.P,
+        Consonant.J => Consonant.Ch,
+        _ => c,
+    };
+
+    private static Consonant Nasal(Consonant c) => c switch
+    {
+        Consonant.G => Consonant.Ieung,
+        Consonant.D => Consonant.N,
+        Consonant.B => Consonant.M,
+        _ => c,
+    };
+}

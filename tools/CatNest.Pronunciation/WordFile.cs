@@ -1,0 +1,142 @@
+using System.Text;
+
+namespace CatNest.Pronunciation;
+
+/// <summary>
+/// One topic file of the word book (NN_Subject.tsv), kept as its exact text so that a rewritten
+/// pronunciation column leaves every other byte as it was.
+/// </summary>
+public sealed class WordFile
+{
+    public const string Header = "level\tentry\tkorean\tpronunciation\tgloss";
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
+
+    private readonly bool hasBom;
+    private readonly string text;
+
+    private WordFile(string path, int topic, bool hasBom, string text, List<WordEntry> entries, List<string> problems)
+    {
+        Path = path;
+        Topic = topic;
+        this.hasBom = hasBom;
+        this.text = text;
+        Entries = entries;
+        Problems = problems;
+    }
+
+    public string Path { get; }
+
+    public string Name => System.IO.Path.GetFileName(Path);
+
+    public int Topic { get; }
+
+    public IReadOnlyList<WordEntry> Entries { get; }
+
+    /// <summary>Lines that could not be read, each starting with file and line.</summary>
+    public IReadOnlyList<string> Problems { get; }
+
+    /// <summary>True for names of the form NN_Subject.tsv.</summary>
+    public static bool IsTopicFileName(string fileName) =>
+        fileName.Length > 7 && char.IsAsciiDigit(fileName[0]) && char.IsAsciiDigit(fileName[1]) && fileName[2] == '_'
+        && fileName.EndsWith(".tsv", StringComparison.Ordinal);
+
+    public static WordFile Read(string path)
+    {
+        var name = System.IO.Path.GetFileName(path);
+        if (!IsTopicFileName(name))
+            throw new FormatException($"{name}: not a topic file name (expected NN_Subject.tsv)");
+        int topic = int.Parse(name.AsSpan(0, 2), System.Globalization.CultureInfo.InvariantCulture);
+
+        var bytes = File.ReadAllBytes(path);
+        bool bom = bytes.AsSpan().StartsWith(Bom);
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(bytes, bom ? 3 : 0, bytes.Length - (bom ? 3 : 0));
+        }
+        catch (DecoderFallbackException)
+        {
+            return new WordFile(path, topic, bom, "", [], [$"{name}: not valid UTF-8"]);
+        }
+
+        var entries = new List<WordEntry>();
+        var problems = new List<string>();
+        int number = 0;
+        foreach (var (line, _) in Lines(text))
+        {
+            number++;
+            if (number == 1)
+            {
+                if (line != Header)
+                    problems.Add($"{name}:1: header is \"{line}\", expected \"{Header.Replace('\t', ' ')}\" (tab-separated)");
+                continue;
+            }
+            if (line.Length == 0)
+                continue;
+            var fields = line.Split('\t');
+            if (fields.Length != 5)
+            {
+                problems.Add($"{name}:{number}: {fields.Length} fields, expected 5");
+                continue;
+            }
+            if (!IsIndex(fields[0]) || !IsIndex(fields[1]))
+            {
+                problems.Add($"{name}:{number}: level \"{fields[0]}\" and entry \"{fields[1]}\" must be numbers without leading zeros");
+                continue;
+            }
+            entries.Add(new WordEntry(number, $"{topic}_{fields[0]}_{fields[1]}", fields[2], fields[3], fields[4]));
+        }
+        return new WordFile(path, topic, bom, text, entries, problems);
+    }
+
+    /// <summary>
+    /// The file's bytes with the pronunciation column of every entry replaced by <paramref name="pronounce"/>;
+    /// the header, unreadable lines, line ends and a byte order mark stay exactly as they were.
+    /// </summary>
+    public byte[] WithPronunciations(Func<WordEntry, string> pronounce)
+    {
+        var byLine = Entries.ToDictionary(e => e.Line);
+        var output = new StringBuilder(text.Length);
+        int number = 0;
+        foreach (var (line, end) in Lines(text))
+        {
+            number++;
+            if (byLine.TryGetValue(number, out var entry))
+            {
+                var fields = line.Split('\t');
+                fields[3] = pronounce(entry);
+                output.Append(string.Join('\t', fields));
+            }
+            else
+            {
+                output.Append(line);
+            }
+            output.Append(end);
+        }
+        var body = StrictUtf8.GetBytes(output.ToString());
+        return hasBom ? [.. Bom, .. body] : body;
+    }
+
+    private static bool IsIndex(string s) =>
+        s.Length is > 0 and < 4 && s.All(char.IsAsciiDigit) && (s.Length == 1 || s[0] != '0');
+
+    /// <summary>Each line without and with its line end ("\n", "\r\n" or "" for a last line without one).</summary>
+    private static IEnumerable<(string Line, string End)> Lines(string text)
+    {
+        int start = 0;
+        while (start < text.Length)
+        {
+            int newline = text.IndexOf('\n', start);
+            if (newline < 0)
+            {
+                yield return (text[start..], "");
+                yield break;
+            }
+            int end = newline > start && text[newline - 1] == '\r' ? newline - 1 : newline;
+            yield return (text[start..end], text[end..(newline + 1)]);
+            start = newline + 1;
+        }
+    }
+}
