@@ -1,0 +1,23 @@
+namespace CatNest.Platform.MonoGame;
+
+/// <summary>How the desktop window runs.</summary>
+public sealed record HostOptions
+{
+    public string Title { get; init; } = "單字貓窩";
+
+    public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public string FontFile { get; init; } = "fonts/NotoSansCJKtc-Regular.otf";
+
+    /// <summary>Write the frame shown after this many seconds of play to this PNG file, then quit.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    public double ScreenshotAfterSeconds { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    /// <summary>Quit right after the first frame is shown (for start-up measurements).</summary>
+    public bool ExitAfterFirstFrame { get; init; }
+}

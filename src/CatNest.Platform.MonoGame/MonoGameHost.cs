@@ -1,0 +1,266 @@
+using System.Runtime.InteropServices;
+using CatNest.Platform.Audio;
+using CatNest.Platform.Input;
+using CatNest.Platform.Rendering;
+using CatNest.Platform.Services;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Keys = CatNest.Platform.Input.Keys;
+using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace CatNest.Platform.MonoGame;
+
+/// <summary>
+/// The desktop host: a resizable window (F11 or Alt+Enter for borderless full screen), the mouse as the
+/// pointer, the frame loop at the scene's target rate, the picture letterboxed to 16:9. It redraws only
+/// when the scene changed, so an idle game costs little. The scene is built once the graphics device exists.
+/// </summary>
+public sealed class MonoGameHost : Game
+{
+    private static readonly (XnaKeys From, Keys To)[] KeyMap = BuildKeyMap();
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly HostOptions _options;
+    private readonly Func<SceneServices, Scene> _build;
+    private readonly Func<IAudioBackend, IResources, IFontMetrics, SceneServices> _services;
+    private readonly IDevLog _log;
+    private SpriteBatchCanvas? _canvas;
+    private Scene? _scene;
+    private IAudioBackend? _audio;
+    private RenderTarget2D? _shotTarget;
+    private bool _forceRedraw = true;
+    private double _sinceDraw;
+    private bool _minimised;
+    private int _previousScroll;
+    private bool _toggleHeld;
+    private bool _firstFrameShown;
+    private Rectangle _windowedBounds;
+
+    public MonoGameHost(HostOptions options, IDevLog log, Func<IAudioBackend, IResources, IFontMetrics, SceneServices> services, Func<SceneServices, Scene> build)
+    {
+        _options = options;
+        _log = log;
+        _services = services;
+        _build = build;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            SynchronizeWithVerticalRetrace = true,
+            PreferMultiSampling = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+        Window.ClientSizeChanged += (_, _) => _forceRedraw = true;
+    }
+
+    /// <summary>Seconds from process start to the first frame on screen, once shown.</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    public Scene? Scene => _scene;
+
+    /// <summary>Set when the screenshot could not be written.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    protected override void LoadContent()
+    {
+        var fontPath = Path.Combine(_options.ContentRoot, _options.FontFile);
+        byte[] fontData;
+        try
+        {
+            fontData = File.ReadAllBytes(fontPath);
+        }
+        catch (IOException e)
+        {
+            throw new FileNotFoundException("The game's font is missing: " + fontPath, e);
+        }
+        var fonts = new FontStashFonts(fontData);
+        _canvas = new SpriteBatchCanvas(GraphicsDevice, fonts);
+        _audio = MonoGameAudio.DeviceAvailable(_log) ? new MonoGameAudio(_log) : new SilentAudio();
+        var resources = new ContentResources(_options.ContentRoot, new MonoGameTextures(GraphicsDevice), _audio, _log);
+        _scene = _build(_services(_audio, resources, fonts));
+        _scene.Begin();
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Clamp(_scene.TargetFrameRate, 10, 240));
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_scene == null || _canvas == null)
+            return;
+        UpdateMinimised();
+        var keyboard = Keyboard.GetState();
+        HandleFullScreenToggle(keyboard);
+        var mouse = Mouse.GetState();
+        var pointer = new System.Numerics.Vector2(mouse.X, mouse.Y);
+        bool inside = _canvas.WindowToCanvas(pointer, out var canvasPoint) && IsActive;
+        float scroll = (mouse.ScrollWheelValue - _previousScroll) / 120f;
+        _previousScroll = mouse.ScrollWheelValue;
+        var keys = KeySet.Empty;
+        if (IsActive)
+            foreach (var (from, to) in KeyMap)
+                if (keyboard.IsKeyDown(from))
+                    keys = keys.With(to);
+        var snapshot = new InputSnapshot(canvasPoint, IsActive && mouse.LeftButton == ButtonState.Pressed, inside ? scroll : 0, keys, inside);
+        double dt = gameTime.ElapsedGameTime.TotalSeconds;
+        _scene.Tick(dt, snapshot);
+        int rate = Math.Clamp(_scene.TargetFrameRate, 10, 240);
+        if (Math.Abs(TargetElapsedTime.TotalSeconds - 1.0 / rate) > 1e-6)
+            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
+
+        _sinceDraw += dt;
+        bool screenshotDue = _options.ScreenshotFile != null && _scene.Time >= _options.ScreenshotAfterSeconds;
+        if (!_scene.ConsumeDirty() && !_forceRedraw && _sinceDraw < 0.5 && !screenshotDue && _firstFrameShown)
+            SuppressDraw();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_scene == null || _canvas == null)
+            return;
+        _forceRedraw = false;
+        _sinceDraw = 0;
+        var pp = GraphicsDevice.PresentationParameters;
+        _canvas.Begin(pp.BackBufferWidth, pp.BackBufferHeight, new Color(24, 16, 12));
+        _scene.Draw(_canvas);
+        _canvas.End();
+        base.Draw(gameTime);
+
+        if (!_firstFrameShown)
+        {
+            _firstFrameShown = true;
+            FirstFrameSeconds = (DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
+            _log.Log($"first frame after {FirstFrameSeconds:0.000} s");
+            if (_options.ExitAfterFirstFrame)
+                Exit();
+        }
+        if (_options.ScreenshotFile != null && _scene.Time >= _options.ScreenshotAfterSeconds)
+        {
+            SaveScreenshot(_options.ScreenshotFile);
+            Exit();
+        }
+    }
+
+    /// <summary>Draws the scene at 1280 × 720 into a texture and writes it as PNG.</summary>
+    private void SaveScreenshot(string file)
+    {
+        try
+        {
+            _shotTarget ??= new RenderTarget2D(GraphicsDevice, (int)Scene.ReferenceWidth, (int)Scene.ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None);
+            GraphicsDevice.SetRenderTarget(_shotTarget);
+            _canvas!.Begin(_shotTarget.Width, _shotTarget.Height, Color.Black);
+            _scene!.Draw(_canvas);
+            _canvas.End();
+            GraphicsDevice.SetRenderTarget(null);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (dir != null)
+                Directory.CreateDirectory(dir);
+            var pixels = new Color[_shotTarget.Width * _shotTarget.Height];
+            _shotTarget.GetData(pixels);
+            for (int i = 0; i < pixels.Length; i++)
+                pixels[i].A = 255;
+            using var opaque = new Texture2D(GraphicsDevice, _shotTarget.Width, _shotTarget.Height);
+            opaque.SetData(pixels);
+            using var stream = File.Create(file);
+            opaque.SaveAsPng(stream, opaque.Width, opaque.Height);
+            _log.Log("screenshot written: " + file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            ScreenshotError = e.Message;
+            _log.Log("screenshot failed: " + e.Message);
+        }
+    }
+
+    private void HandleFullScreenToggle(KeyboardState keyboard)
+    {
+        bool alt = keyboard.IsKeyDown(XnaKeys.LeftAlt) || keyboard.IsKeyDown(XnaKeys.RightAlt);
+        bool toggle = keyboard.IsKeyDown(XnaKeys.F11) || (alt && keyboard.IsKeyDown(XnaKeys.Enter));
+        if (toggle && !_toggleHeld && IsActive)
+        {
+            if (!Window.IsBorderless)
+            {
+                _windowedBounds = Window.ClientBounds;
+                var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+                Window.IsBorderless = true;
+                Window.Position = Point.Zero;
+                _graphics.PreferredBackBufferWidth = mode.Width;
+                _graphics.PreferredBackBufferHeight = mode.Height;
+            }
+            else
+            {
+                Window.IsBorderless = false;
+                _graphics.PreferredBackBufferWidth = Math.Max(640, _windowedBounds.Width);
+                _graphics.PreferredBackBufferHeight = Math.Max(360, _windowedBounds.Height);
+                Window.Position = new Point(Math.Max(0, _windowedBounds.X), Math.Max(0, _windowedBounds.Y));
+            }
+            _graphics.ApplyChanges();
+            _forceRedraw = true;
+        }
+        _toggleHeld = toggle;
+    }
+
+    private void UpdateMinimised()
+    {
+        bool minimised = IsMinimised(Window.Handle);
+        if (minimised == _minimised)
+            return;
+        _minimised = minimised;
+        _audio?.SetSuspended(minimised);
+        _log.Log(minimised ? "視窗最小化，暫停聲音" : "視窗恢復，繼續聲音");
+        if (!minimised)
+            _forceRedraw = true;
+    }
+
+    private const uint SdlWindowMinimized = 0x40;
+
+    [DllImport("SDL2", EntryPoint = "SDL_GetWindowFlags", CallingConvention = CallingConvention.Cdecl)]
+    private static extern uint SdlGetWindowFlags(IntPtr window);
+
+    private static bool _sdlUnavailable;
+
+    private static bool IsMinimised(IntPtr window)
+    {
+        if (_sdlUnavailable || window == IntPtr.Zero)
+            return false;
+        try
+        {
+            return (SdlGetWindowFlags(window) & SdlWindowMinimized) != 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _sdlUnavailable = true;
+            return false;
+        }
+    }
+
+    private static (XnaKeys, Keys)[] BuildKeyMap()
+    {
+        var map = new List<(XnaKeys, Keys)>();
+        for (int i = 0; i < 26; i++)
+            map.Add((XnaKeys.A + i, Keys.A + i));
+        for (int i = 0; i < 10; i++)
+            map.Add((XnaKeys.D0 + i, Keys.D0 + i));
+        map.AddRange([
+            (XnaKeys.NumPad1, Keys.NumPad1), (XnaKeys.NumPad2, Keys.NumPad2), (XnaKeys.NumPad3, Keys.NumPad3),
+            (XnaKeys.Escape, Keys.Escape), (XnaKeys.Enter, Keys.Enter), (XnaKeys.Space, Keys.Space),
+            (XnaKeys.Tab, Keys.Tab), (XnaKeys.Back, Keys.Back), (XnaKeys.Left, Keys.Left), (XnaKeys.Right, Keys.Right),
+            (XnaKeys.Up, Keys.Up), (XnaKeys.Down, Keys.Down), (XnaKeys.F11, Keys.F11),
+            (XnaKeys.LeftAlt, Keys.LeftAlt), (XnaKeys.RightAlt, Keys.RightAlt),
+        ]);
+        return map.ToArray();
+    }
+
+    protected override void UnloadContent()
+    {
+        _canvas?.Dispose();
+        _shotTarget?.Dispose();
+        (_audio as IDisposable)?.Dispose();
+        base.UnloadContent();
+    }
+}

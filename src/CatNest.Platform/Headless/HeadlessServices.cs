@@ -1,0 +1,103 @@
+using CatNest.Platform.Rendering;
+using CatNest.Platform.Services;
+
+namespace CatNest.Platform.Headless;
+
+/// <summary>A store in memory that remembers every write, for tests.</summary>
+public sealed class MemoryStore : IStore
+{
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
+
+    public List<(string Key, object Value)> Writes { get; } = [];
+
+    public IReadOnlyDictionary<string, int> Ints => _ints;
+
+    public IReadOnlyDictionary<string, string> Texts => _texts;
+
+    public int GetInt(string key) => _ints.GetValueOrDefault(key);
+
+    public string GetString(string key) => _texts.GetValueOrDefault(key) ?? "";
+
+    public void SetInt(string key, int value)
+    {
+        _ints[key] = value;
+        Writes.Add((key, value));
+    }
+
+    public void SetString(string key, string value)
+    {
+        _texts[key] = value;
+        Writes.Add((key, value));
+    }
+
+    public IDisposable Batch() => NoBatch.Instance;
+
+    private sealed class NoBatch : IDisposable
+    {
+        public static readonly NoBatch Instance = new();
+
+        public void Dispose() { }
+    }
+}
+
+/// <summary>A development log kept in memory.</summary>
+public sealed class ListLog : IDevLog
+{
+    public List<string> Lines { get; } = [];
+
+    public void Log(string line) => Lines.Add(line);
+}
+
+/// <summary>A calendar date that tests set.</summary>
+public sealed class FixedDate(DateOnly today) : ILocalDate
+{
+    public DateOnly Today { get; set; } = today;
+}
+
+/// <summary>Records quit and opened addresses instead of doing them.</summary>
+public sealed class HeadlessApp : IApp
+{
+    public bool QuitRequested { get; private set; }
+
+    public List<string> Opened { get; } = [];
+
+    /// <summary>What <see cref="OpenUrl"/> reports, as if a browser did or did not open.</summary>
+    public bool BrowserAvailable { get; set; } = true;
+
+    public void Quit() => QuitRequested = true;
+
+    public bool OpenUrl(string address)
+    {
+        Opened.Add(address);
+        return BrowserAvailable;
+    }
+}
+
+/// <summary>Font metrics without a font: CJK and Hangul one em wide, Latin about half.</summary>
+public sealed class FakeFontMetrics : IFontMetrics
+{
+    public float MeasureWidth(string text, float fontSize)
+    {
+        float w = 0;
+        foreach (var c in text)
+            w += c < 0x2E80 ? 0.55f : 1f;
+        return w * fontSize;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.3f;
+
+    public float Ascent(float fontSize) => fontSize * 1.05f;
+}
+
+/// <summary>Textures that know only their size, read from the PNG header.</summary>
+public sealed class SizeOnlyTextures : ITextureLoader
+{
+    public ITexture? Load(string file, string name)
+    {
+        var size = PngInfo.Size(file);
+        return size == null ? null : new SizeOnlyTexture(name, size.Value.Width, size.Value.Height);
+    }
+
+    private sealed record SizeOnlyTexture(string Name, int Width, int Height) : ITexture;
+}

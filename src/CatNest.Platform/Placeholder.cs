@@ -1,1 +1,0 @@
-namespace CatNest.Platform; public static class Placeholder { }

@@ -1,0 +1,33 @@
+using CatNest.Platform.Rendering;
+
+namespace CatNest.Platform.Ui;
+
+/// <summary>
+/// A UI element that draws something in its rectangle, tinted by <see cref="Color"/>. When
+/// <see cref="RaycastTarget"/> is set it takes pointer presses, which keeps them from what lies beneath.
+/// </summary>
+public abstract class Graphic : Component
+{
+    private Rgba _color = Rgba.White;
+
+    public Rgba Color
+    {
+        get => _color;
+        set
+        {
+            if (_color == value)
+                return;
+            _color = value;
+            Owner?.Scene?.MarkDirty();
+        }
+    }
+
+    public bool RaycastTarget { get; set; }
+
+    public RectTransform Rect => GameObject.RectTransform ?? throw new InvalidOperationException(GameObject.Path + " has no RectTransform");
+
+    /// <summary>Draws the element; <paramref name="multiply"/> carries the fading of group switches and button states above it.</summary>
+    internal abstract void Draw(UiPainter painter, Rgba multiply);
+
+    protected void Changed() => Owner?.Scene?.MarkDirty();
+}
