@@ -21,7 +21,8 @@ namespace CatNest.Pronunciation;
 /// <item>A written ㅅ before a lax consonant is read as ㄷ with the next consonant tensed
 /// (숫자 → 숟짜, 냇가 → 낻까), the second of the two standard readings of 사이시옷, because that is how the
 /// word book spells it; a compound that tenses without a written ㅅ (문법 → 문뻡) is not visible in the letters.</item>
-/// <item>맛있다, 멋있다 liaise (마싣따), the common one of the two standard readings.</item>
+/// <item>A final before a vowel always liaises; where the vowel begins a word of its own (맛없다 [마덥따], 겉옷
+/// [거돋]) the spelling does not show the joint, and such words are listed by hand.</item>
 /// </list>
 /// </remarks>
 public static class HangulPronouncer
@@ -95,7 +96,7 @@ public static class HangulPronouncer
     /// <summary>The final moves over to a following vowel; of a cluster only the second letter moves.</summary>
     private static (Consonant, Consonant) Liaison(Consonant final, int vowel)
     {
-        bool palatal = vowel is Syllable.I or Syllable.Yeo;
+        bool palatal = vowel is Syllable.I or Syllable.Yeo; // 여 here is 이 + 어 run together: 붙여 → 부처
         return final switch
         {
             Consonant.Ieung => (Consonant.Ieung, Consonant.Ieung),
@@ -121,7 +122,7 @@ public static class HangulPronouncer
     /// <summary>A lax obstruent and a following ㅎ merge into an aspirate (백화점 → 배콰점).</summary>
     private static (Consonant, Consonant) BeforeH(Consonant final, int vowel, string word, int i)
     {
-        bool palatal = vowel is Syllable.I or Syllable.Yeo;
+        bool palatal = vowel == Syllable.I; // 닫히다 → 다치다, but 맏형 → 마텽
         return final switch
         {
             Consonant.G or Consonant.GG or Consonant.K or Consonant.GS => (Consonant.None, Consonant.K),
