@@ -12,6 +12,9 @@ internal static class WordStructure
     private static readonly string[] Tens = ["스물", "서른", "마흔", "예순", "일흔", "여든", "아흔", "열", "쉰"];
     private static readonly string[] Units = ["하나", "다섯", "여섯", "일곱", "여덟", "아홉", "둘", "셋", "넷", "한", "두", "세", "네"];
 
+    // Native words that, at the start of a word, leave a following ㄷ/ㅅ/ㅈ lax after their ㄹ (잘생기다, 잘되다).
+    private static readonly string[] NativeHeads = ["잘"];
+
     // Sino-Korean digits and powers of ten; a word made only of these is a number.
     private const string SinoDigits = "영공일이삼사오육칠팔구십백천만억";
 
@@ -23,6 +26,11 @@ internal static class WordStructure
     {
         var joints = new Joint[Math.Max(0, word.Length - 1)];
         MarkNativeNumber(word, joints);
+        foreach (var head in NativeHeads)
+        {
+            if (word.Length > head.Length && word.StartsWith(head, StringComparison.Ordinal))
+                joints[head.Length - 1] |= Joint.Native;
+        }
         MarkSinoNumber(word, written, joints);
         foreach (var tail in InsertingTails)
         {
