@@ -201,25 +201,41 @@ def render_to_size(svg, want_w, want_h=None, margin=4, tries=12):
     opaque box plus `margin` transparent-ish pixels on every side (the anti-aliased fringe lives there).
     """
     gx, gy, gw, gh = geometric_bounds(svg)
-    if want_h is None:
+    free_h = want_h is None
+    if free_h:
         want_h = max(1, round(want_w * gh / gw))
     sx, sy = want_w / gw, want_h / gh
-    best = None
-    for _ in range(tries):
+    def attempt(sx, sy):
         mx, my = margin / sx, margin / sy
         box = (gx - mx, gy - my, gw + 2 * mx, gh + 2 * my)
-        pw, ph = round(box[2] * sx), round(box[3] * sy)
-        img = render(with_frame(svg, box, pw, ph))
+        img = render(with_frame(svg, box, round(box[2] * sx), round(box[3] * sy)))
         b = img.opaque_bounds()
         got_w, got_h = b[2] - b[0], b[3] - b[1]
-        err = abs(got_w - want_w) + abs(got_h - want_h)
+        return abs(got_w - want_w) + (0 if free_h else abs(got_h - want_h)), img, b, got_w, got_h
+
+    best = None
+    for _ in range(tries):
+        err, img, b, got_w, got_h = attempt(sx, sy)
         if best is None or err < best[0]:
-            best = (err, img, b)
+            best = (err, img, b, sx, sy)
         if err == 0:
             break
         sx *= (want_w + 0.35 * (want_w - got_w)) / got_w if got_w != want_w else 1
-        sy *= (want_h + 0.35 * (want_h - got_h)) / got_h if got_h != want_h else 1
-    err, img, b = best
+        sy = sx if free_h else sy * ((want_h + 0.35 * (want_h - got_h)) / got_h if got_h != want_h else 1)
+    if best[0]:
+        # Sharp corners make the opaque edge jump as the scale changes; walk the scale in small steps instead.
+        _, _, _, bx, by = best
+        for k in range(1, 40):
+            for sign in (1, -1):
+                f = 1 + sign * k * 0.0015
+                trial = attempt(bx * f, by * f)
+                if trial[0] < best[0]:
+                    best = trial[:3] + (bx * f, by * f)
+                if best[0] == 0:
+                    break
+            if best[0] == 0:
+                break
+    err, img, b = best[:3]
     if err:
         raise RuntimeError(f"could not render to {want_w}x{want_h} (best {b[2] - b[0]}x{b[3] - b[1]})")
     return img.crop(b[0] - margin, b[1] - margin, b[2] + margin, b[3] + margin)

@@ -21,10 +21,11 @@ sheet() { # name title files...
     label="$(basename "$(dirname "$f")")/$(basename "$f" .png)"
     [[ "$f" == */Decorate/* ]] && label="$(basename "$f" .png)"
     i=$((i + 1))
-    convert "$f" -resize 50% "$work/$name/$i.png"
-    args+=(-label "$label" "$work/$name/$i.png")
+    convert "$f" -resize 50% -background "$bg" -gravity south -splice 0x22 -fill "$ink" -pointsize 16 \
+      -annotate +0+2 "$label" "$work/$name/$i.png"
+    args+=("$work/$name/$i.png")
   done
-  montage -background "$bg" -fill "$ink" -pointsize 16 "${args[@]}" -tile 12x -geometry +8+6 "$work/$name-body.png"
+  montage -background "$bg" "${args[@]}" -tile 12x -geometry +8+6 -gravity south "$work/$name-body.png"
   convert -background "$bg" -fill "$ink" -pointsize 26 label:"$title" -gravity west \
     -extent "$(identify -format %w "$work/$name-body.png")x44" "$work/$name-title.png"
   convert "$work/$name-title.png" "$work/$name-body.png" -append "$work/$name.png"
