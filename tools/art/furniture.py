@@ -189,9 +189,10 @@ def soft_shadow(canvas, cx, cy, rx, ry):
                 (*SHADOW_RGB, int(round(a * 255))))
 
 
-def footprint(obj):
-    """Horizontal extent (object pixels) of the lowest opaque rows: where the piece meets the floor."""
-    band = max(3, round(0.06 * (obj.h - 2 * MARGIN)))
+def footprint(obj, band=None):
+    """Horizontal extent (object pixels) of the lowest opaque rows; by default the few rows where the piece
+    touches the floor, which is where its shadow goes."""
+    band = band or max(3, round(0.06 * (obj.h - 2 * MARGIN)))
     bottom = obj.h - MARGIN
     return obj.row_extent(bottom - band, bottom)
 
@@ -260,8 +261,10 @@ def capsule_of(canvas, pivot):
 
 
 def floor_box(obj, canvas_left, pivot_x, obj_h_px):
-    """The footprint strip: as wide as the lowest rows of the object, from the foot line up."""
-    fl, fr = footprint(obj)
+    """The footprint strip, from the foot line up: a fifth of the piece's height (0.1 to 0.9 units), as wide as
+    the piece is within that strip, so a tree on a narrow pot still blocks the width of its lowest branches."""
+    h = min(0.9, max(0.1, round(0.2 * units(obj_h_px), 2)))
+    fl, fr = footprint(obj, round(h * PX_PER_UNIT))
     left = units(canvas_left + fl - pivot_x)
     right = units(canvas_left + fr - pivot_x)
     centre = (left + right) / 2
@@ -273,7 +276,6 @@ def floor_box(obj, canvas_left, pivot_x, obj_h_px):
     else:
         centre = 0.08 if centre > 0 else -0.08
         width = 2 * min(right - centre, centre - left)
-    h = min(0.9, max(0.1, round(0.2 * units(obj_h_px), 2)))
     return (round(centre, 2), round(h / 2, 2), round(width, 2), h)
 
 
