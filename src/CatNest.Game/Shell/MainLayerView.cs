@@ -1,0 +1,70 @@
+using CatNest.Platform;
+using CatNest.Platform.Services;
+using CatNest.Platform.Ui;
+
+namespace CatNest.Game.Shell;
+
+/// <summary>
+/// The main layer `Canvas_UI` over the room: settings at the upper left with the stamp balance beside it,
+/// the three room buttons at the upper right, the word book at the lower left and the page buttons along
+/// the lower right. Each page adds its own button here when it is built.
+/// </summary>
+public sealed class MainLayerView
+{
+    public const float Margin = 22;
+    public const float PageButtonSize = 112;
+
+    private int _bottomButtons;
+
+    public MainLayerView(IResources resources, _00_GameControl game)
+    {
+        Resources = resources;
+        Layer = UiKit.Layer("Canvas_UI", 10);
+        RoomMove = UiKit.Node(Layer, "RoomMove").At(1280 - Margin - 3 * 96 - 2 * 10, Margin, 3 * 96 + 2 * 10, 96);
+        for (int i = 0; i < 3; i++)
+        {
+            int room = i;
+            var b = UiKit.Button(RoomMove, "Room" + i, Palette.Paper, () => game.ChangeRoom(room), (i + 1).ToString(), 24, Palette.Brown, Icon(i == 0 ? "house" : i == 1 ? "cottage" : "tent"), 22);
+            b.GameObject.At(i * 106, 0, 96, 96);
+            var face = b.GameObject.RequireComponent<Image>();
+            face.OutlineWidth = 3;
+            face.OutlineColor = Palette.Brown;
+            var icon = b.GameObject.Find("Icon")!;
+            icon.Fill(10, 22, 10, 8);
+            var label = b.GameObject.Find("Label")!;
+            label.Fill(0, 0, 0, 0);
+            label.RectTransform!.AnchorMin = new System.Numerics.Vector2(0.55f, 0);
+            label.RectTransform.AnchorMax = new System.Numerics.Vector2(1, 0.45f);
+        }
+    }
+
+    public IResources Resources { get; }
+
+    public GameObject Layer { get; }
+
+    public GameObject RoomMove { get; }
+
+    public Platform.Rendering.Sprite? Icon(string name) => Resources.LoadSprite("UI/" + name);
+
+    /// <summary>A big picture button with a caption, placed along the bottom right (right to left in the order added).</summary>
+    public Button AddPageButton(string name, string icon, string caption, Action onClick)
+    {
+        int slot = _bottomButtons++;
+        float x = 1280 - Margin - PageButtonSize - slot * (PageButtonSize + 14);
+        return PictureButton(name, icon, caption, onClick, x, 720 - Margin - PageButtonSize - 6, PageButtonSize);
+    }
+
+    public Button PictureButton(string name, string icon, string caption, Action onClick, float x, float y, float size)
+    {
+        var b = UiKit.Button(Layer, name, Palette.Paper, onClick, null, icon: Icon(icon), radius: 26);
+        b.GameObject.At(x, y, size, size);
+        var face = b.GameObject.RequireComponent<Image>();
+        face.OutlineWidth = 4;
+        face.OutlineColor = Palette.Brown;
+        b.GameObject.Find("Icon")!.Fill(16, 30, 16, 10);
+        var text = UiKit.Text(b.GameObject, "Caption", caption, 22, Palette.Brown);
+        text.GameObject.At(0, size - 34, size, 30);
+        text.MinFontSize = 16;
+        return b;
+    }
+}

@@ -1,0 +1,350 @@
+using System.Globalization;
+using System.Numerics;
+using CatNest.Game.Exam;
+using CatNest.Game.Rooms;
+using CatNest.Game.Vocabulary;
+using CatNest.Platform;
+using CatNest.Platform.Input;
+using CatNest.Platform.Ui;
+
+namespace CatNest.Game.Shell;
+
+/// <summary>
+/// The hub of the scene. At start it writes the first-run defaults (when "First" is 0), places the cats,
+/// finds the exam, audio and vocabulary controllers on its children 0 – 2, shows the current room with its
+/// 12 piece slots, has the missions and answer-count pages prepare themselves and starts the online-minute
+/// timer. It switches the room's three UI modes and the exam screen, changes rooms behind the screen cover
+/// and saves the pieces of the current room. Every page and actor reaches the rest of the game through it.
+/// </summary>
+public sealed class _00_GameControl : Component
+{
+    /// <summary>The UI modes of the room.</summary>
+    public enum Select_Status
+    {
+        Select_null = 0,
+        Select_cat = 1,
+        Select_furniture = 2,
+    }
+
+    public _01_BattleControl Battle = null!;
+    public _02_MusicControl Music = null!;
+    public _03_VocabularyControl Vocab = null!;
+    public Mission_Page Mission = null!;
+    public StampSet_Page StampSet = null!;
+    public GameObject Canvas_UI = null!;
+    public GameObject Canvas_Joustick = null!;
+    public GameObject Canvas_Furniture = null!;
+    public GameObject CatGroup = null!;
+    public CatControl? Cat_Script;
+    public Transform? Cat_Target;
+    private Vector3 direction;
+    private float WalkSpeed;
+    private bool IsWalk;
+    public Select_Status select_Status;
+    private float CatTime;
+    public GameObject Scene_object = null!;
+    public GameObject RoomMove = null!;
+    public DragDrop[] m_Furniture = new DragDrop[12];
+    public GameObject Canvas_Test = null!;
+    public Animator DontTouch = null!;
+    public Dialog? Dialog;
+
+    /// <summary>Seconds the controlled cat has walked since cat mode began.</summary>
+    public float WalkTime => CatTime;
+
+    public bool Walking => IsWalk;
+
+    public Vector3 Direction => direction;
+
+    protected override void Awake()
+    {
+        var store = Scene.Store;
+        if (store.GetInt("First") != 0)
+        {
+            if (Dialog != null)
+            {
+                Dialog.GameObject.Destroy();
+                Dialog = null;
+            }
+        }
+        else
+        {
+            Dialog?.GameObject.SetActive(true);
+        }
+        if (store.GetInt("First") == 0)
+            FirstRunDefaults();
+
+        ReCat();
+
+        Battle = GameObject.GetChild(0).RequireComponent<_01_BattleControl>();
+        Music = GameObject.GetChild(1).RequireComponent<_02_MusicControl>();
+        Vocab = GameObject.GetChild(2).RequireComponent<_03_VocabularyControl>();
+
+        int r = CurrentRoom();
+        BackgroundRenderer.Sprite = RoomSprite(r);
+        SetRoomButtons(r);
+        RestoreRoom(r);
+
+        Mission.Get_Child();
+        StampSet.Get_Child();
+        InvokeRepeating(OnlineMinute, 60, 60);
+        Scene.TargetFrameRate = 60;
+    }
+
+    private SpriteRenderer BackgroundRenderer => Scene_object.GetChild(0).RequireComponent<SpriteRenderer>();
+
+    /// <summary>The stored room, or room 0 (logged) when the save holds something else.</summary>
+    private int CurrentRoom()
+    {
+        int r = Scene.Store.GetInt("Room");
+        if (r is < 0 or > 2)
+        {
+            Scene.Log.Log("存檔房間不正確=" + r + "，改用房間0");
+            r = 0;
+        }
+        return r;
+    }
+
+    private void FirstRunDefaults()
+    {
+        var store = Scene.Store;
+        using var batch = store.Batch();
+        store.SetInt("Room", 0);
+        for (int room = 0; room < 3; room++)
+            for (int slot = 0; slot < 12; slot++)
+                store.SetString("Room" + room + slot, "Null");
+        store.SetInt("Seal", 0);
+        store.SetInt("F_400", 1);
+        store.SetInt("Lv0", 1);
+        store.SetInt("Lv1", 1);
+        store.SetInt("year", 0);
+        store.SetInt("month", 0);
+        store.SetInt("day", 0);
+        for (int i = 0; i < 3; i++)
+        {
+            store.SetInt("missions" + i, 2);
+            store.SetInt("missions" + i + "_Scale", 0);
+            store.SetInt("missions" + i + "_Get", 0);
+        }
+        store.SetInt("StampSet", 0);
+        Scene.Log.Log("第一次開啟APP");
+        store.SetInt("First", 1);
+    }
+
+    private Platform.Rendering.Sprite? RoomSprite(int room) => Scene.Services.Resources.LoadSprite("Object/Room/Room_" + room);
+
+    private void SetRoomButtons(int room)
+    {
+        for (int i = 0; i < 3; i++)
+            RoomMove.GetChild(i).RequireComponent<Button>().Interactable = i != room;
+    }
+
+    /// <summary>Dresses the 12 piece slots from the slot records of room r; a record that does not read is an empty slot.</summary>
+    private void RestoreRoom(int room)
+    {
+        for (int s = 0; s < 12; s++)
+        {
+            string key = "Room" + room + s;
+            string record = Scene.Store.GetString(key);
+            if (record != "Null" && TryReadRecord(record, out int number, out float x, out float y))
+            {
+                m_Furniture[s].ReData(number);
+                m_Furniture[s].Transform.Position = new Vector3(x, y, y);
+                m_Furniture[s].GameObject.SetActive(true);
+            }
+            else
+            {
+                if (record != "Null")
+                    Scene.Log.Log("擺設紀錄無法讀取=" + key + "-----" + record);
+                m_Furniture[s].GameObject.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Reads "number_x_y"; false for anything the game could not have written.</summary>
+    public static bool TryReadRecord(string record, out int number, out float x, out float y)
+    {
+        number = 0;
+        x = y = 0;
+        var parts = record.Split('_');
+        return parts.Length >= 3
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out number)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out x)
+            && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out y)
+            && float.IsFinite(x) && float.IsFinite(y)
+            && Furniture_Data.IsPlaceable(number);
+    }
+
+    /// <summary>The text form of a position in a slot record: up to 7 significant digits, "." as the decimal point.</summary>
+    public static string FloatText(float v) => v.ToString("G7", CultureInfo.InvariantCulture);
+
+    /// <summary>Writes the 12 slot records of the current room.</summary>
+    public void Setfurniture()
+    {
+        var store = Scene.Store;
+        Scene.Log.Log("儲存傢具資料");
+        int r = CurrentRoom();
+        using var batch = store.Batch();
+        for (int s = 0; s < 12; s++)
+        {
+            string key = "Room" + r + s;
+            var piece = m_Furniture[s];
+            if (piece.GameObject.ActiveInHierarchy)
+            {
+                var p = piece.Transform.Position;
+                store.SetString(key, piece.MyNumber + "_" + FloatText(p.X) + "_" + FloatText(p.Y));
+                Scene.Log.Log("儲存結果=" + key + "-----" + store.GetString(key));
+            }
+            else
+            {
+                store.SetString(key, "Null");
+            }
+        }
+    }
+
+    /// <summary>Moves to room x behind the screen cover.</summary>
+    public void ChangeRoom(int x)
+    {
+        Scene.Store.SetInt("Room", x);
+        StartRoutine(Wait_ChangeRoom(x));
+    }
+
+    private IEnumerator<Wait> Wait_ChangeRoom(int room)
+    {
+        DontTouch.SetBool("Black", true);
+        var sprite = RoomSprite(room);
+        Music.SEPlay("door");
+        yield return Wait.Seconds(1.2);
+        BackgroundRenderer.Sprite = sprite;
+        SetRoomButtons(room);
+        RestoreRoom(room);
+        yield return Wait.Seconds(0.8);
+        DontTouch.SetBool("Black", false);
+    }
+
+    /// <summary>Leaves cat mode (false) or shows the joystick layer for it (true).</summary>
+    public void ChangeUI(bool move)
+    {
+        if (!move)
+        {
+            select_Status = Select_Status.Select_null;
+            if (Cat_Script != null)
+            {
+                Cat_Script._Status(true);
+                Cat_Script = null;
+            }
+            Music.SEPlay("BtnSE");
+            Mission.judgmentMission(1, (int)MathF.Ceiling(CatTime));
+            CatTime = 0;
+        }
+        Canvas_UI.SetActive(!move);
+        Canvas_Joustick.SetActive(move);
+    }
+
+    /// <summary>Enters (true) or leaves (false) furniture mode.</summary>
+    public void SeSelect_furniture(bool Select)
+    {
+        if (Select)
+        {
+            Music.SEPlay("Popup");
+            select_Status = Select_Status.Select_furniture;
+            Mission.judgmentMission(4, 1);
+        }
+        else
+        {
+            Music.SEPlay("BtnSE");
+            select_Status = Select_Status.Select_null;
+            Setfurniture();
+        }
+        foreach (var piece in m_Furniture)
+            piece.capsuleCollision.Enabled = Select;
+        CatGroup.SetActive(!Select);
+        Canvas_UI.SetActive(!Select);
+        Canvas_Furniture.SetActive(Select);
+    }
+
+    /// <summary>Shows the exam screen instead of the room (true), or the room again (false).</summary>
+    public void isTest(bool Test)
+    {
+        Scene_object.SetActive(!Test);
+        Canvas_UI.SetActive(!Test);
+        Canvas_Test.SetActive(Test);
+    }
+
+    private void OnlineMinute()
+    {
+        Scene.Log.Log("任務-上線1分鐘");
+        Mission.judgmentMission(2, 1);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (IsWalk && Cat_Target != null)
+        {
+            float dt = Scene.FixedDeltaTime;
+            Cat_Target.Position += direction * dt * WalkSpeed;
+            CatTime += dt;
+        }
+        if (Scene.Input.GetKeyDownSinceFixedStep(Keys.A))
+            StampSet.judgmentMission(10);
+    }
+
+    /// <summary>Puts cat 0 at its spot and every other owned cat at a random place in the room.</summary>
+    public void ReCat()
+    {
+        CatGroup.GetChild(0).Transform.Position = new Vector3(0, -2, -2);
+        for (int k = 1; k <= 5; k++)
+        {
+            if (Scene.Store.GetInt("F_" + (400 + k)) != 1)
+                continue;
+            var cat = CatGroup.GetChild(k);
+            cat.SetActive(true);
+            float x = Scene.Random.Range(-4f, 4f);
+            float y = Scene.Random.Range(-4f, -1f);
+            cat.Transform.Position = new Vector3(x, y, y);
+        }
+    }
+
+    /// <summary>Takes control of a tapped cat.</summary>
+    public void ChangeCat(Transform Cat, string Name, float Speed)
+    {
+        Music.SEPlay("Cat2");
+        if (Cat_Script != null)
+            Cat_Script._Status(true);
+        else
+            CatTime = 0;
+        Canvas_Joustick.GetChild(1).RequireComponent<Label>().Text = "<size=18>操控中：</size>" + Name;
+        WalkSpeed = Speed;
+        select_Status = Select_Status.Select_cat;
+        Cat_Script = Cat.GameObject.RequireComponent<CatControl>();
+        Cat_Target = Cat;
+        ChangeUI(true);
+    }
+
+    public void BeginMove()
+    {
+        if (Cat_Script == null)
+            return;
+        Cat_Script.Move.Play("Walk");
+        IsWalk = true;
+    }
+
+    public void EndMove()
+    {
+        if (Cat_Script == null)
+            return;
+        Cat_Script.Move.Play("Select");
+        IsWalk = false;
+    }
+
+    public void UpdateDirection(Vector3 direction)
+    {
+        this.direction = direction;
+        if (Cat_Script == null)
+            return;
+        if (direction.X > 0)
+            Cat_Script.Transform.LocalScale = new Vector3(-1, 1, 1);
+        else if (direction.X < 0)
+            Cat_Script.Transform.LocalScale = new Vector3(1, 1, 1);
+    }
+}
