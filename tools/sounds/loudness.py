@@ -1,16 +1,18 @@
 #!/usr/bin/env python3
-"""Loudness of short clips, as the sound scripts and the content tests measure it.
+"""Loudness of sound clips, as the sound scripts and the content tests measure it.
 
 Usage:
-  python3 tools/sounds/loudness.py FILE.wav...            print peak, loudness and length of each file
-  python3 tools/sounds/loudness.py --gain TARGET CEIL FILE.wav
+  python3 tools/sounds/loudness.py [--whole] FILE.wav...  print peak, loudness and length of each file
+  python3 tools/sounds/loudness.py [--whole] --gain TARGET CEIL FILE.wav
                                                           print the gain in dB that brings FILE to TARGET
                                                           loudness without its peak passing CEIL dBFS
 
 Loudness here is the loudest 100 ms of the clip after K-weighting (a gentle bass cut and presence lift that
 follows how loud the ear finds a sound), in LUFS-like units: -0.691 + 10 log10(mean square). A clip shorter
 than 100 ms counts as padded with silence, so a tiny tick is not judged as loud as a held chime of the same
-level. Reads 16, 24 or 32 bit PCM or 32 bit float WAV, any channel count (channels are summed by power). Standard library only.
+level. With --whole the mean is taken over the whole file instead (for music, which plays for minutes).
+Reads 16, 24 or 32 bit PCM or 32 bit float WAV, any channel count (channels are summed by power).
+Standard library only.
 """
 import array
 import math
@@ -86,7 +88,7 @@ def k_weight(x, rate):
     return biquad(x, 1.0, -2.0, 1.0, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0)
 
 
-def measure(path):
+def measure(path, whole=False):
     rate, chans = read_wav(path)
     n = len(chans[0])
     peak = max((abs(v) for c in chans for v in c), default=0.0)
@@ -94,7 +96,7 @@ def measure(path):
     for c in chans:
         for i, v in enumerate(k_weight(c, rate)):
             power[i] += v * v
-    win, hop = int(WINDOW_S * rate), int(HOP_S * rate)
+    win, hop = (n, n) if whole else (int(WINDOW_S * rate), int(HOP_S * rate))
     prefix = [0.0]
     for p in power:
         prefix.append(prefix[-1] + p)
@@ -112,15 +114,18 @@ def measure(path):
 
 
 def main(args):
+    whole = bool(args) and args[0] == "--whole"
+    if whole:
+        args = args[1:]
     if len(args) == 4 and args[0] == "--gain":
         target, ceiling, path = float(args[1]), float(args[2]), args[3]
-        peak_db, loud, _ = measure(path)
+        peak_db, loud, _ = measure(path, whole)
         print("%.2f" % min(target - loud, ceiling - peak_db))
         return
     if not args or args[0].startswith("-"):
         raise SystemExit(__doc__)
     for path in args:
-        peak_db, loud, length = measure(path)
+        peak_db, loud, length = measure(path, whole)
         print("%-40s peak %6.2f dBFS  loudness %6.2f  length %.3f s" % (path, peak_db, loud, length))
 
 
