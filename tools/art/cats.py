@@ -97,7 +97,7 @@ def standing(c, pose):
          f'<g transform="rotate({pose["tail"]} {C + 50} {F - 54 + b})"><path d="M{C + 48} {F - 54 + b} Q{C + 84} {F - 60 + b} {C + 76} {F - 100 + b}" '
          f'stroke="{tail_colour}" stroke-width="11" fill="none" stroke-linecap="round"/>']
     if c["pattern"] == "tabby":
-        p.append(f'<path d="M{C + 66} {F - 66 + b} l11 0 M{C + 69} {F - 80 + b} l10 -2" stroke="{c["dark"]}" stroke-width="4" stroke-linecap="round"/>')
+        p.append(f'<path d="M{C + 71} {F - 73 + b} h8 M{C + 73.5} {F - 89 + b} h8" stroke="{c["dark"]}" stroke-width="4" stroke-linecap="round"/>')
     p += ['</g>', f'<path d="{body}" fill="{c["coat"]}"/>']
     if c["pattern"] == "tabby":
         p.append(f'<g clip-path="url(#body)" stroke="{c["dark"]}" stroke-width="6" stroke-linecap="round" fill="none">'
@@ -105,6 +105,8 @@ def standing(c, pose):
     if c["pattern"] == "calico":
         p.append(f'<g clip-path="url(#body)"><ellipse cx="{C + 30}" cy="{F - 62 + b}" rx="22" ry="12" fill="#F4900C"/>'
                  f'<ellipse cx="{C + 4}" cy="{F - 64 + b}" rx="12" ry="8" fill="{INK}"/></g>')
+    # a soft shade along the belly gives pale coats an edge against a pale floor
+    p.append(f'<g clip-path="url(#body)"><ellipse cx="{C + 12}" cy="{F - 26 + b}" rx="52" ry="9" fill="{c["dark"]}" fill-opacity="0.7"/></g>')
     p.append(f'<ellipse cx="{C - 26}" cy="{F - 42 + b}" rx="12" ry="13" fill="{c["light"]}"/>')
     p += [leg(C - 22, hip, nf, c["coat"], near_paw), leg(C + 34, hip, nb, c["coat"], near_paw)]
     p.append(head(c, C - 38, F - 70 + b))
@@ -125,6 +127,7 @@ def sitting(c):
                  f'stroke-width="6" fill="none" stroke-linecap="round"/>')
     if c["pattern"] == "calico":
         p.append(f'<ellipse cx="{C + 26}" cy="{F - 36}" rx="18" ry="14" fill="#F4900C"/><ellipse cx="{C + 12}" cy="{F - 62}" rx="10" ry="8" fill="{INK}"/>')
+    p.append(f'<path d="M{C + 48} {F - 30} Q{C + 46} {F - 4} {C + 18} {F - 2} Q{C + 40} {F - 10} {C + 48} {F - 30} Z" fill="{c["dark"]}" fill-opacity="0.7"/>')
     p += [f'<ellipse cx="{C - 14}" cy="{F - 52}" rx="12" ry="18" fill="{c["light"]}"/>',
           f'<ellipse cx="{C + 8}" cy="{F - 5}" rx="15" ry="6" fill="{c["coat"]}"/>',
           f'<rect x="{C - 20}" y="{F - 48}" width="12" height="45" rx="6" fill="{c["coat"]}"/>',
