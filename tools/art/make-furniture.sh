@@ -27,6 +27,7 @@ for tool in rsvg-convert convert python3; do
 done
 [[ -d "$here/node_modules/@twemoji/svg" ]] || { echo "make-furniture: Twemoji SVGs missing; run: (cd tools/art && npm install)" >&2; exit 1; }
 cd "$here"
+export PYTHONDONTWRITEBYTECODE=1   # keep tools/art free of __pycache__
 python3 furniture.py "$@"
 if [[ "${1:-}" != "--only" ]]; then
   python3 cats.py
