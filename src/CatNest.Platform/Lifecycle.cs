@@ -13,7 +13,7 @@ internal sealed class Lifecycle(Scene scene)
     public void HierarchyActiveChanged(GameObject o, bool active)
     {
         if (Running)
-            Walk(o, active);
+            Walk(o, active, changedHere: true);
     }
 
     public void ComponentAdded(Component c)
@@ -35,9 +35,13 @@ internal sealed class Lifecycle(Scene scene)
             Deactivate(c, stopRoutines: false);
     }
 
-    public void Walk(GameObject o, bool active)
+    /// <summary>
+    /// Tells the components of an object and of its shown descendants that they became shown or hidden.
+    /// The object where the change happened is walked even though its own flag is already off.
+    /// </summary>
+    public void Walk(GameObject o, bool active, bool changedHere = false)
     {
-        if (!o.ActiveSelf || o.IsDestroyed)
+        if (o.IsDestroyed || (!o.ActiveSelf && !(changedHere && !active)))
             return;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)

@@ -33,10 +33,10 @@ public sealed class RoomView
         for (int s = 0; s < 12; s++)
         {
             var slot = new GameObject(s.ToString(), pieces);
-            slot.AddComponent<SpriteRenderer>();
-            slot.AddComponent<BoxCollider2D>();
-            slot.AddComponent(new CapsuleCollider2D { Enabled = false });
-            Slots[s] = slot.AddComponent(new DragDrop { Game = game, Data = data });
+            var sprite = slot.AddComponent<SpriteRenderer>();
+            var box = slot.AddComponent<BoxCollider2D>();
+            var capsule = slot.AddComponent(new CapsuleCollider2D { Enabled = false });
+            Slots[s] = slot.AddComponent(new DragDrop { Game = game, Data = data, boxCollision = box, capsuleCollision = capsule, m_sprite = sprite });
             slot.SetActive(false);
         }
 

@@ -40,7 +40,7 @@ public class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         _dragging = true;
         _velocity = Vector2.Zero;
         _dragStartContent = Content.AnchoredPosition;
-        _dragStartPointer = e.Position;
+        _dragStartPointer = e.PressPosition;
     }
 
     public virtual void OnDrag(PointerEventData e)
