@@ -259,10 +259,11 @@ fx_outF() {
 
 # --- finishing ------------------------------------------------------------------------------------------
 
-# Short fades against clicks, then one gain to the shared loudness, then Vorbis.
+# Short fades against clicks, then one gain to the shared loudness, then Vorbis. The 3 ms of silence at each
+# end give the codec's pre-echo room, so the decoded clip still starts and ends on silence.
 finish() {
   local name="$1"
-  fx "$name.raw.wav" "$name.faded.wav" fade h 0.004 -0 "$TAIL"
+  fx "$name.raw.wav" "$name.faded.wav" fade h 0.004 -0 "$TAIL" pad 0.003 0.003
   local g
   g="$(python3 "$HERE/loudness.py" --gain "$TARGET" "$CEILING" "$W/$name.faded.wav")"
   sox -R "$W/$name.faded.wav" -b 16 "$W/$name.final.wav" gain "$g"
