@@ -3,13 +3,13 @@
 # (mono, 44.1 kHz, Vorbis quality 4).
 #
 # Run from anywhere:   tools/sounds/make-effects.sh [NAME...]     (every effect when no name is given)
-#                      KEEP=dir tools/sounds/make-effects.sh      (also keep the intermediate WAVs in dir)
+#                      KEEP=dir tools/sounds/make-effects.sh      (also keep each finished WAV in dir)
 # Needs (Debian):      sox, vorbis-tools (oggenc), python3 (standard library only)
 #
-# Every effect is built from tones, plucks and noise in a few layers, then finished the same way: a short
+# Every effect is built from tones and noise in a few layers, then finished the same way: a short
 # fade at both ends so nothing clicks, and one gain that brings its loudness (loudest 100 ms, K-weighted,
 # see loudness.py) to a level shared by all effects, with the peak held below -1 dBFS. Noise comes from
-# sox's repeatable generator (-R), so every run writes the same sounds.
+# sox's repeatable generator (-R) and the Ogg stream serial is fixed, so every run writes the same bytes.
 set -euo pipefail
 
 HERE="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
@@ -141,12 +141,13 @@ fx_othr04() {
   fx othr04.wav othr04.raw.wav pad 0 0.15 reverb 15 50 20
 }
 
-# A rubber stamp hitting paper: a low body thump, the slap of the paper and a dull wooden knock.
+# A rubber stamp hitting paper: a low body thump, the slap of the paper and a dull wooden knock. The knock
+# carries the hit on small speakers, which hardly play the body.
 fx__hit_fist1() {
-  gen body.wav synth 0.2 sine 180/70 $(decay 0.2 50 2)
-  gen knock.wav synth 0.08 triangle 320/190 $(decay 0.08 50 3) lowpass 1200
+  gen body.wav synth 0.2 sine 200/85 $(decay 0.2 50 2)
+  gen knock.wav synth 0.08 triangle 340/200 $(decay 0.08 50 3) lowpass 1200
   gen slap.wav synth 0.05 pinknoise $(decay 0.05 45 4) bandpass 1500 0.8q
-  mix _hit_fist1.wav 1:0:body.wav 0.6:0:knock.wav 0.45:0:slap.wav
+  mix _hit_fist1.wav 1:0:body.wav 0.8:0:knock.wav 0.45:0:slap.wav
   fx _hit_fist1.wav _hit_fist1.raw.wav pad 0 0.15 reverb 10 50 15
   TAIL=0.04
 }
@@ -160,15 +161,18 @@ bent() {
     silence 1 1s -60d trim 0 "$len"
 }
 
-# A voice for a cat: a buzzing source gliding through the given bends, to be shaped into vowels.
-# meow_source OUT LEN F0 BENDS...
+# A voice for a cat: a buzzing source gliding through the given bends, with a little breath in it, to be
+# shaped into vowels. meow_source OUT LEN F0 BENDS...
 meow_source() {
   local out="$1" len="$2" f0="$3"; shift 3
-  bent "$len" "$out" sawtooth "$f0" gain -8 -- "$@"
+  bent "$len" .voice.wav sawtooth "$f0" gain -8 -- "$@"
+  gen .breath.wav synth "$len" pinknoise gain -26
+  mix "$out" 1:0:.voice.wav 1:0:.breath.wav
 }
-# vowel IN OUT F1 F2 F3: three formant peaks on the source.
+# vowel IN OUT F1 F2 F3: three formant peaks on the source. The high pass sits near the voice's pitch so
+# the fundamental does not drown the formants and the voice sounds like a mouth, not a whistle.
 vowel() {
-  fx "$1" "$2" gain -20 equalizer "$3" 0.9q 14 equalizer "$4" 1.2q 11 equalizer "$5" 1.5q 6 lowpass 3500 highpass 300
+  fx "$1" "$2" gain -20 equalizer "$3" 0.9q 14 equalizer "$4" 1.2q 11 equalizer "$5" 1.5q 6 lowpass 3500 highpass 550
 }
 
 # Picking up a cat: a short, rising chirp-meow "mrrp?", rolled at the start.

@@ -4,7 +4,8 @@
 #
 # Run from anywhere:   tools/sounds/make-music.sh
 #                      KEEP=dir tools/sounds/make-music.sh      (also keep the MIDI files and WAVs in dir)
-# Needs (Debian):      fluidsynth, fluid-soundfont-gm, sox, vorbis-tools (oggenc), python3 (standard library)
+# Needs (Debian):      fluidsynth, fluid-soundfont-gm, sox with libsox-fmt-all (to read the .ogg back),
+#                      vorbis-tools (oggenc), python3 (standard library only)
 #
 # compose.py writes each song twice in a row as MIDI; fluidsynth renders both passes with the General MIDI
 # soundfont FluidR3_GM; loop.py cuts out the second pass, which begins with the reverb tails of the first,
@@ -21,7 +22,7 @@ TARGET=-19
 CEILING=-1.5
 
 for tool in fluidsynth sox oggenc python3; do
-  command -v "$tool" >/dev/null || { echo "make-music: '$tool' is missing (apt-get install fluidsynth fluid-soundfont-gm sox vorbis-tools python3)" >&2; exit 1; }
+  command -v "$tool" >/dev/null || { echo "make-music: '$tool' is missing (apt-get install fluidsynth fluid-soundfont-gm sox libsox-fmt-all vorbis-tools python3)" >&2; exit 1; }
 done
 [ -f "$SF2" ] || { echo "make-music: $SF2 is missing (apt-get install fluid-soundfont-gm)" >&2; exit 1; }
 
