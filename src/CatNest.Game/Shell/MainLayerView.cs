@@ -14,7 +14,16 @@ public sealed class MainLayerView
     public const float Margin = 22;
     public const float PageButtonSize = 112;
 
-    private int _bottomButtons;
+    /// <summary>Places along the bottom right, counted from the right edge.</summary>
+    public const int AnswerCountSlot = 0, MissionsSlot = 1, FurnitureSlot = 2, ShopSlot = 3;
+
+    /// <summary>The word book's big button at the lower left.</summary>
+    public static readonly (float X, float Y, float Size) BookSpot = (Margin, 720 - Margin - 150 - 6, 150);
+
+    /// <summary>The settings button at the upper left; the stamp balance sits to its right.</summary>
+    public static readonly (float X, float Y, float Size) SettingsSpot = (Margin, Margin, 84);
+
+    public static readonly (float X, float Y, float W, float H) SealSpot = (Margin + 84 + 16, Margin + 10, 230, 64);
 
     public MainLayerView(IResources resources, _00_GameControl game)
     {
@@ -46,10 +55,9 @@ public sealed class MainLayerView
 
     public Platform.Rendering.Sprite? Icon(string name) => Resources.LoadSprite("UI/" + name);
 
-    /// <summary>A big picture button with a caption, placed along the bottom right (right to left in the order added).</summary>
-    public Button AddPageButton(string name, string icon, string caption, Action onClick)
+    /// <summary>A big picture button with a caption, at one of the places along the bottom right.</summary>
+    public Button AddPageButton(int slot, string name, string icon, string caption, Action onClick)
     {
-        int slot = _bottomButtons++;
         float x = 1280 - Margin - PageButtonSize - slot * (PageButtonSize + 14);
         return PictureButton(name, icon, caption, onClick, x, 720 - Margin - PageButtonSize - 6, PageButtonSize);
     }

@@ -1,0 +1,52 @@
+using CatNest.Game.Rooms;
+using CatNest.Platform;
+using CatNest.Platform.Rendering;
+using CatNest.Platform.Services;
+
+namespace CatNest.Game.Shell;
+
+/// <summary>What every page's view needs while the scene is put together: services, the hub, the main layer and the catalogue.</summary>
+public sealed class SceneBuild(SceneServices services, _00_GameControl game, MainLayerView main, Furniture_Data data, GameOptions options)
+{
+    private readonly List<GameObject> _roots = [];
+
+    public SceneServices Services { get; } = services;
+
+    public IResources Resources => Services.Resources;
+
+    public _00_GameControl Game { get; } = game;
+
+    public MainLayerView Main { get; } = main;
+
+    public Furniture_Data Data { get; } = data;
+
+    public GameOptions Options { get; } = options;
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    public Sprite? Icon(string name) => Resources.LoadSprite("UI/" + name);
+
+    /// <summary>A new UI layer over the whole screen, added to the scene in build order.</summary>
+    public GameObject Layer(string name, int sortOrder, bool active = false)
+    {
+        var layer = UiKit.Layer(name, sortOrder, active);
+        _roots.Add(layer);
+        return layer;
+    }
+
+    public void AddRoot(GameObject root) => _roots.Add(root);
+}
+
+/// <summary>Drawing order of the UI layers.</summary>
+public static class Layers
+{
+    public const int Main = 10;
+    public const int Exam = 20;
+    public const int Pages = 30;
+    public const int Popups = 35;
+    public const int Help = 40;
+    public const int Tour = 50;
+    public const int Transition = 90;
+    public const int Cover = 100;
+    public const int Notice = 110;
+}

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using StbImageSharp;
+
+namespace CatNest.Desktop.Tests;
+
+/// <summary>
+/// A virtual X display (Xvfb) for the tests that run the real game in a real window. When Xvfb is not
+/// installed the tests that need it are skipped with the reason; CI installs it.
+/// </summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    private readonly Process? _server;
+
+    public XvfbDisplay()
+    {
+        if (!File.Exists("/usr/bin/Xvfb"))
+        {
+            SkipReason = "Xvfb is not installed (apt-get install xvfb)";
+            return;
+        }
+        for (int n = 90 + Environment.ProcessId % 400; ; n++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+                continue;
+            var start = new ProcessStartInfo("/usr/bin/Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+                start.ArgumentList.Add(a);
+            _server = Process.Start(start)!;
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!File.Exists($"/tmp/.X11-unix/X{n}") && DateTime.UtcNow < deadline && !_server.HasExited)
+                Thread.Sleep(50);
+            if (_server.HasExited)
+                continue;
+            Display = $":{n}";
+            return;
+        }
+    }
+
+    public string? Display { get; }
+
+    public string? SkipReason { get; }
+
+    /// <summary>Runs the built game with these arguments on this display; returns its exit code and what it printed.</summary>
+    public (int Code, string Output) RunGame(IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 90)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Repo.GameDll);
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        if (Display != null)
+            start.Environment["DISPLAY"] = Display;
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (k, v) in env ?? new Dictionary<string, string>())
+            start.Environment[k] = v;
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not finish within " + timeoutSeconds + " s");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        if (_server is { HasExited: false })
+        {
+            _server.Kill();
+            _server.WaitForExit();
+        }
+        _server?.Dispose();
+    }
+}
+
+/// <summary>What a screenshot of the game shows, in numbers.</summary>
+public static class Picture
+{
+    public static ImageResult Read(string file)
+    {
+        using var s = File.OpenRead(file);
+        return ImageResult.FromStream(s, ColorComponents.RedGreenBlue);
+    }
+
+    /// <summary>How many different colours the picture uses (a blank frame has one or two).</summary>
+    public static int Colours(ImageResult image)
+    {
+        var seen = new HashSet<int>();
+        for (int i = 0; i + 2 < image.Data.Length; i += 3 * 7)
+            seen.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+        return seen.Count;
+    }
+}
