@@ -7,8 +7,8 @@ samples at 44.1 kHz (make-music.sh cuts exactly that much out of the rendering).
 
 Home: F major, 3/4 at 100 beats a minute, 48 bars (86.4 s): a music-box waltz for the cat room.
   A (music box) A' (celesta, flute below) B (flute, music box arpeggios) A' (music box over piano)
-  C (clarinet, pizzicato strings) A (music box, flute below), over nylon guitar, bass and brushes. The
-  last A ends on C7, whose last notes lead back into the first bar, so the end flows into the start.
+  C (clarinet, pizzicato strings) B' (celesta, flute below), over nylon guitar, bass and brushes. B'
+  ends on C7, whose last notes lead back into the first bar, so the end flows into the start.
 Test: G major, 4/4 at 120, 40 bars (80 s): a light marimba groove for exams, steady and unobtrusive.
   A (clarinet) A' (vibraphone, clarinet below) B (clarinet, string stabs) A' (clarinet with vibraphone)
   C (vibraphone fragments, pizzicato, no kick), over marimba, bass and brushes. C ends on D7 with the kick
@@ -68,10 +68,12 @@ def home():
     A2_mel = A_head + " D5:1 C5:0.5 E5:1 G5:0.5 | F5:2 r:1"
     B_mel = "D5:1.5 C5:0.5 Bb4:1 | C5:1.5 Bb4:0.5 A4:1 | Bb4:1 A4:0.5 G4:0.5 D5:1 | C5:3 | " \
             "F5:1.5 E5:0.5 D5:1 | E5:1.5 D5:0.5 C5:1 | D5:1 C5:0.5 Bb4:0.5 D5:1 | C5:1.5 E5:0.5 Bb4:1"
+    B2_mel = "D5:1.5 C5:0.5 Bb4:1 | C5:1.5 Bb4:0.5 A4:1 | Bb4:1 A4:0.5 G4:0.5 D5:1 | C5:3 | " \
+             "A5:1.5 G5:0.5 F5:1 | E5:1.5 F5:0.5 E5:1 | D5:1 F5:0.5 D5:0.5 Bb4:1 | C5:1.5 E5:0.5 Bb4:1"
     C_mel = "D5:2 F5:1 | F5:1.5 D5:0.5 Bb4:1 | C5:1 E5:1 G5:1 | A5:3 | " \
             "A5:1.5 F5:0.5 D5:1 | B4:1 D5:1 F5:1 | Bb4:2 D5:1 | E5:1.5 G5:0.5 Bb4:1"
     form = [("A", 0, A_chords, A_mel), ("A2", 8, A2_chords, A2_mel), ("B", 16, B_chords, B_mel),
-            ("A2", 24, A2_chords, A2_mel), ("C", 32, C_chords, C_mel), ("A", 40, A_chords, A_mel)]
+            ("A2", 24, A2_chords, A2_mel), ("C", 32, C_chords, C_mel), ("B2", 40, B_chords, B2_mel)]
 
     musicbox = s.track("music box", 0, 10, volume=78, pan=58, reverb=70)
     celesta = s.track("celesta", 1, 8, volume=79, pan=70, reverb=70)
@@ -86,7 +88,7 @@ def home():
     for name, bar, chs, mel in form:
         timed = per_bar(chs, bpb, bar)
         line = notes(mel, bpb, bar, vel=76, name="Home %s" % name)
-        if name == "A" and bar == 0:
+        if name == "A":
             musicbox.add(line)
         elif name == "A2" and bar == 8:
             celesta.add(line, vel_scale=1.05)
@@ -99,8 +101,8 @@ def home():
         elif name == "C":
             clarinet.add(line, vel_scale=0.85)
         else:
-            musicbox.add(line)
-            flute.add(counter_line(timed, pitch("E4"), pitch("C5"), pitch("A4"), 40))
+            celesta.add(line, vel_scale=1.05)
+            flute.add(counter_line(timed, pitch("C4"), pitch("F4"), pitch("F4"), 40))
 
         for i, (t, c, beats) in enumerate(timed):
             nxt = timed[i + 1][1] if i + 1 < len(timed) else Chord("F")
@@ -124,7 +126,7 @@ def home():
                 for j, k in enumerate([v[0], v[2], v[3]]):
                     pizz.add([Note(t + j, 0.9, k, 60 if j == 0 else 50)])
             # Soft piano chords under the second A and the B section.
-            if name in ("A2", "B") and not (name == "A2" and bar == 24):
+            if name in ("A2", "B", "B2") and not (name == "A2" and bar == 24):
                 piano.add([Note(t, beats, k, 34) for k in c.voicing(pitch("A3"), 3)])
             # Music-box arpeggios in the B section, in eighth notes.
             if name == "B":
