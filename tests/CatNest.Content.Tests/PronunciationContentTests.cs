@@ -60,7 +60,9 @@ public class PronunciationContentTests
     [Theory]
     [InlineData("2_3_6", "조금 전", "조금전")]
     [InlineData("7_1_11", "버스 정류장", "버스정뉴장")]
-    public void Spaced_noun_phrases_spoken_as_one_word_come_from_the_list(string code, string korean, string expected)
+    [InlineData("18_0_0", "생활용품", "생활룡품")]
+    [InlineData("29_0_4", "문법", "문뻡")]
+    public void Words_the_spelling_cannot_settle_take_their_pronunciation_from_the_list(string code, string korean, string expected)
     {
         var listed = Assert.Single(ReadList(), l => l.Code == code);
         Assert.Equal((korean, expected), (listed.Korean, listed.Pronunciation));

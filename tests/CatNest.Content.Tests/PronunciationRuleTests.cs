@@ -110,7 +110,6 @@ public class PronunciationRuleTests
         Assert.Equal(expected, HangulPronouncer.Pronounce(korean));
 
     [Theory]
-    [InlineData("생활용품", "생활룡품")]
     [InlineData("열여섯", "열려섣")]
     [InlineData("열일곱", "열릴곱")]
     [InlineData("서른여섯", "서른녀섣")]
@@ -119,6 +118,7 @@ public class PronunciationRuleTests
     [InlineData("금요일", "그묘일")]
     [InlineData("십일", "시빌")]
     [InlineData("필요하다", "피료하다")]
+    [InlineData("학용품", "하굥품")]
     public void N_is_inserted_only_at_a_compound_joint_that_the_word_shows(string korean, string expected) =>
         Assert.Equal(expected, HangulPronouncer.Pronounce(korean));
 

@@ -19,8 +19,9 @@ internal static class WordStructure
     private const string SinoDigits = "영공일이삼사오육칠팔구십백천만억";
 
     // Second elements that always start a new morpheme of a compound and take an inserted ㄴ after a closed
-    // syllable: 생활용품 [생활룡품], 색연필 [생년필], 꽃잎 [꼰닙].
-    private static readonly string[] InsertingTails = ["용품", "연필", "잎", "이불", "여름"];
+    // syllable: 색연필 [생년필], 꽃잎 [꼰닙], 솜이불 [솜니불], 한여름 [한녀름]. 용품 is not one of them:
+    // 생활 + 용품 inserts [생활룡품], but 학용 + 품 does not [하굥품].
+    private static readonly string[] InsertingTails = ["연필", "잎", "이불", "여름"];
 
     public static Joint[] Analyse(string word, Syllable[] written)
     {
