@@ -40,8 +40,43 @@ public sealed class XvfbDisplay : IDisposable
 
     public string? SkipReason { get; }
 
-    /// <summary>Runs the built game with these arguments on this display; returns its exit code and what it printed.</summary>
-    public (int Code, string Output) RunGame(IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 90)
+    /// <summary>Starts the built game with these arguments on this display, its output read in the background.</summary>
+    public Process StartGame(IEnumerable<string> args, IDictionary<string, string>? env = null)
+    {
+        var p = Process.Start(GameStart(args, env))!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    /// <summary>Presses and releases the left button at a point of the game's window, held for a few frames as a person would.</summary>
+    public void ClickWindow(int x, int y)
+    {
+        string window = Tool("xdotool", "search", "--sync", "--name", "單字貓窩").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Tool("xdotool", "windowfocus", "--sync", window);
+        Tool("xdotool", "mousemove", "--window", window, x.ToString(), y.ToString());
+        Tool("xdotool", "mousedown", "1");
+        Thread.Sleep(150);
+        Tool("xdotool", "mouseup", "1");
+    }
+
+    /// <summary>Runs a command on this display and returns what it printed.</summary>
+    public string Tool(string file, params string[] args)
+    {
+        var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        if (Display != null)
+            start.Environment["DISPLAY"] = Display;
+        using var p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(20_000);
+        return output;
+    }
+
+    private ProcessStartInfo GameStart(IEnumerable<string> args, IDictionary<string, string>? env)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Repo.GameDll);
@@ -52,7 +87,13 @@ public sealed class XvfbDisplay : IDisposable
         start.Environment["ALSOFT_DRIVERS"] = "null";
         foreach (var (k, v) in env ?? new Dictionary<string, string>())
             start.Environment[k] = v;
-        using var p = Process.Start(start)!;
+        return start;
+    }
+
+    /// <summary>Runs the built game with these arguments on this display; returns its exit code and what it printed.</summary>
+    public (int Code, string Output) RunGame(IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 90)
+    {
+        using var p = Process.Start(GameStart(args, env))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))

@@ -63,6 +63,8 @@ public sealed class AudioSource : Component
         }
     }
 
+    protected internal override void Awake() => _ = Voice;
+
     public void Play()
     {
         if (Clip != null)
@@ -71,7 +73,7 @@ public sealed class AudioSource : Component
 
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => Voice.PlayOneShot(clip, volumeScale);
 
-    public void Stop() => _voice?.Stop();
+    public void Stop() => Voice.Stop();
 
     public void Pause() => _voice?.Pause();
 

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace CatNest.Desktop.Tests;
+
+/// <summary>
+/// The real game in a real window, with OpenAL Soft writing everything it plays into a WAV file instead of a
+/// sound card: what a player would hear, measured.
+/// </summary>
+public class AudioCaptureTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
+{
+    private static Dictionary<string, string> WaveOutput(TempFolder dir, string wav)
+    {
+        string conf = dir.File("alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers=wave\n\n[wave]\nfile={wav}\n");
+        return new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "wave" };
+    }
+
+    [Fact]
+    public void Home_is_heard_in_the_first_seconds()
+    {
+        Assert.SkipWhen(x.SkipReason != null, x.SkipReason ?? "");
+        using var dir = new TempFolder();
+        string wav = dir.File("out.wav");
+
+        var (code, output) = x.RunGame(["--data-dir", dir.File("data"), "--screenshot", dir.File("s.png"), "--after", "4"], WaveOutput(dir, wav));
+
+        Assert.True(code == 0, output);
+        var wave = Wave.Read(wav);
+        Assert.True(wave.Seconds > 3, $"only {wave.Seconds:0.0} s captured");
+        Assert.True(wave.Rms(1, 3.5) > 0.01, $"music RMS {wave.Rms(1, 3.5):0.0000}");
+    }
+
+    [Fact]
+    public void With_music_switched_off_the_room_is_silent_but_an_effect_is_heard()
+    {
+        Assert.SkipWhen(x.SkipReason != null, x.SkipReason ?? "");
+        Assert.SkipWhen(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+        using var dir = new TempFolder();
+        string data = dir.File("data");
+        string wav = dir.File("out.wav");
+        x.RunGame(["--data-dir", data, "--screenshot", dir.File("first.png"), "--after", "0.2"]);
+        using (var store = SqliteStore.Open(Path.Combine(data, "save.db")))
+            store.SetInt("Music", 1);
+
+        var game = x.StartGame(["--data-dir", data, "--screenshot", dir.File("s.png"), "--after", "5"], WaveOutput(dir, wav));
+        Thread.Sleep(2500);
+        x.ClickWindow(1104, 70);
+        Assert.True(game.WaitForExit(60_000));
+
+        var wave = Wave.Read(wav);
+        Assert.True(wave.Rms(0.5, 2.0) < 0.002, $"music should be silent, RMS {wave.Rms(0.5, 2.0):0.0000}");
+        Assert.True(wave.LoudestTenth(2.0, 4.5) > 0.02, $"the door effect should be heard, loudest {wave.LoudestTenth(2.0, 4.5):0.0000}");
+    }
+}
