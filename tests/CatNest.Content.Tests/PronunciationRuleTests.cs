@@ -55,6 +55,7 @@ public class PronunciationRuleTests
     [InlineData("길다", "길다")]
     [InlineData("살살", "살살")]
     [InlineData("열다섯", "열다섣")]
+    [InlineData("잘생기다", "잘생기다")]
     [InlineData("열셋", "열섿")]
     [InlineData("핥다", "할따")]
     public void Lax_consonants_are_tensed_after_obstruents_verb_stems_and_sino_korean_l(string korean, string expected) =>
