@@ -1,7 +1,171 @@
+using CatNest.Platform;
+using CatNest.Platform.Rendering;
+using CatNest.Platform.Ui;
+
 namespace CatNest.Game.Shell;
 
-/// <summary>The settings page and its button at the upper left of the main layer.</summary>
+/// <summary>
+/// The settings page `Canvas_System` and its gear button at the upper left of the main layer: a cream panel
+/// over the dimmed room with the four switches on the left (brown, so the labels' yellow reads, each with an
+/// icon and a mark of its state), the three outside pages on the right, and quitting set apart below a rule.
+/// </summary>
 public static class SystemPageView
 {
-    public static void Build(SceneBuild b) => _ = b;
+    private const float PanelWidth = 900, PanelHeight = 600;
+    private const float SwitchX = 40, SwitchWidth = 480, SwitchHeight = 74, SwitchStep = 86;
+    private const float LinkX = 560, LinkWidth = 300, LinkHeight = 100, LinkStep = 116;
+    private const float RowsTop = 146;
+
+    private static readonly Rgba OffTrack = Rgba.Hex("#5C3A24");
+    private static readonly Rgba CreamFaded = Palette.Cream.WithAlpha(0.55f);
+
+    public static System_Page Build(SceneBuild b)
+    {
+        var layer = b.Layer("Canvas_System", Layers.Pages);
+        var page = layer.AddComponent(new System_Page { Game = b.Game });
+        UiKit.Dimmer(layer);
+        var panel = UiKit.Panel(layer, "Panel", Palette.Cream, 28).GameObject.Centered(640, 372, PanelWidth, PanelHeight);
+
+        Header(b, panel, page);
+
+        Caption(panel, "SwitchesCaption", "遊戲設定", SwitchX);
+        (string Name, string Icon, Action Press)[] switches =
+        [
+            ("TestBtn", "pencil", () => page.BtnTest(true)),
+            ("VoiceBtn", "speaker", () => page.BtnVoice(true)),
+            ("MusicBtn", "music", () => page.BtnMusic(true)),
+            ("SEBtn", "bell", () => page.BtnSE(true)),
+        ];
+        var labels = new Label[4];
+        var marks = new Action<int>[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var (name, icon, press) = switches[i];
+            (labels[i], marks[i]) = Switch(b, panel, name, b.Icon(icon), press, RowsTop + i * SwitchStep, i == 0);
+        }
+        page.Btntext_Test = labels[0];
+        page.Btntext_Voice = labels[1];
+        page.Btntext_Music = labels[2];
+        page.Btntext_SE = labels[3];
+        page.StateShown = (index, value) => marks[index](value);
+
+        Caption(panel, "LinksCaption", "學習網站", LinkX);
+        for (int i = 0; i < System_Page.LinkCount; i++)
+        {
+            int x = i;
+            LinkButton(b, panel, "LinkBtn" + i, System_Page.Links[i], () => page.Link(x), RowsTop + i * LinkStep);
+        }
+
+        var rule = UiKit.Node(panel, "Rule").At(40, 502, PanelWidth - 80, 2);
+        rule.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 1, Color = Palette.Brown.WithAlpha(0.25f) });
+        var quit = UiKit.Button(panel, "ExitBtn", Palette.Rose, page.BtnExit, radius: 20);
+        quit.GameObject.Centered(PanelWidth / 2, 550, 280, 64);
+        var quitFace = quit.GameObject.RequireComponent<Image>();
+        quitFace.OutlineWidth = 3;
+        quitFace.OutlineColor = Palette.DarkBrown.WithAlpha(0.35f);
+        UiKit.Picture(quit.GameObject, "Icon", b.Icon("exit")).GameObject.At(58, 12, 40, 40);
+        UiKit.Text(quit.GameObject, "Label", "<b>離開遊戲</b>", 28, Palette.DarkBrown, TextAnchor.MiddleLeft).GameObject.At(108, 0, 150, 64);
+
+        var spot = MainLayerView.SettingsSpot;
+        b.Main.PictureButton("SettingsBtn", "settings", "設定", () => page.Open_Close(true), spot.X, spot.Y, spot.Size);
+        return page;
+    }
+
+    private static void Header(SceneBuild b, GameObject panel, System_Page page)
+    {
+        UiKit.Picture(panel, "TitleIcon", b.Icon("settings")).GameObject.Centered(PanelWidth / 2 - 62, 50, 48, 48);
+        UiKit.Text(panel, "Title", "<b>設定</b>", 40, Palette.DarkBrown, TextAnchor.MiddleLeft).GameObject.At(PanelWidth / 2 - 30, 20, 160, 60);
+        // The help panel opens its settings text from this button.
+        UiKit.IconButton(panel, "HelpBtn", b.Icon("help"), null, Palette.Paper, "?").GameObject.At(PanelWidth - 64 - 14 - 64 - 12, 14, 64, 64);
+        UiKit.CloseButton(panel, b.Icon("close"), () => page.Open_Close(false), PanelWidth);
+    }
+
+    private static void Caption(GameObject panel, string name, string text, float x)
+    {
+        var caption = UiKit.Text(panel, name, text, 24, Palette.Brown, TextAnchor.MiddleLeft);
+        caption.GameObject.At(x + 6, RowsTop - 44, 300, 36);
+    }
+
+    /// <summary>A brown switch button: icon, the label the page writes, and a state mark at the right. Returns the label and how to show a value on the mark.</summary>
+    private static (Label Label, Action<int> ShowValue) Switch(SceneBuild b, GameObject panel, string name, Sprite? iconSprite, Action press, float y, bool language)
+    {
+        var button = UiKit.Button(panel, name, Palette.Brown, press, radius: 20);
+        var o = button.GameObject.At(SwitchX, y, SwitchWidth, SwitchHeight);
+        var icon = UiKit.Picture(o, "Icon", iconSprite);
+        icon.GameObject.At(18, (SwitchHeight - 46) / 2, 46, 46);
+        var label = UiKit.Text(o, "Label", "", 30, Palette.Cream, TextAnchor.MiddleLeft);
+        label.GameObject.At(80, 0, SwitchWidth - 80 - 130, SwitchHeight);
+        label.MinFontSize = 22;
+        var mark = UiKit.Node(o, "Mark").At(SwitchWidth - 124, (SwitchHeight - 40) / 2, 104, 40);
+        var show = language ? LanguageMark(mark) : ToggleMark(mark, icon);
+        return (label, show);
+    }
+
+    /// <summary>Two halves, 韓 and 中, the chosen one lit in honey.</summary>
+    private static Action<int> LanguageMark(GameObject mark)
+    {
+        mark.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 20, Color = OffTrack });
+        var halves = new (Image Face, Label Text)[2];
+        string[] names = ["Korean", "Chinese"];
+        string[] glyphs = ["韓", "中"];
+        for (int i = 0; i < 2; i++)
+        {
+            var half = UiKit.Node(mark, names[i]).At(3 + i * 50, 3, 48, 34);
+            var face = half.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 17, Color = Palette.Honey });
+            var text = UiKit.Text(half, "Text", glyphs[i], 22, Palette.DarkBrown);
+            text.GameObject.Fill();
+            halves[i] = (face, text);
+        }
+        return value =>
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                bool chosen = i == value;
+                halves[i].Face.Color = chosen ? Palette.Honey : Rgba.Clear;
+                halves[i].Text.Text = chosen ? "<b>" + glyphs[i] + "</b>" : glyphs[i];
+                halves[i].Text.Color = chosen ? Palette.DarkBrown : CreamFaded;
+            }
+        };
+    }
+
+    /// <summary>A slide switch: green with the knob at the right when on (value 0), dark with the knob at the left and the icon faded when off.</summary>
+    private static Action<int> ToggleMark(GameObject mark, Image icon)
+    {
+        var track = UiKit.Node(mark, "Track").At(24, 0, 80, 40);
+        var trackFace = track.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 20, Color = Palette.Leaf, OutlineWidth = 2, OutlineColor = Palette.Cream.WithAlpha(0.6f) });
+        var on = Knob(track, "KnobOn", 44);
+        var off = Knob(track, "KnobOff", 4);
+        return value =>
+        {
+            bool isOn = value == 0;
+            trackFace.Color = isOn ? Palette.Leaf : OffTrack;
+            on.SetActive(isOn);
+            off.SetActive(!isOn);
+            icon.Color = isOn ? Rgba.White : Rgba.White.WithAlpha(0.4f);
+        };
+    }
+
+    private static GameObject Knob(GameObject track, string name, float x)
+    {
+        var knob = UiKit.Node(track, name).At(x, 4, 32, 32);
+        knob.AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Paper, ShadowColor = Palette.Shadow, ShadowOffset = new(0, -2), ShadowBlur = 3 });
+        return knob;
+    }
+
+    /// <summary>A light button with a globe, the page's title and, below it, the site it leads to.</summary>
+    private static void LinkButton(SceneBuild b, GameObject panel, string name, (string Title, string Address) link, Action press, float y)
+    {
+        var button = UiKit.Button(panel, name, Palette.Paper, press, radius: 20);
+        var o = button.GameObject.At(LinkX, y, LinkWidth, LinkHeight);
+        var face = o.RequireComponent<Image>();
+        face.OutlineWidth = 3;
+        face.OutlineColor = Palette.Brown;
+        UiKit.Picture(o, "Icon", b.Icon("globe")).GameObject.At(20, (LinkHeight - 48) / 2, 48, 48);
+        var text = UiKit.Text(o, "Label", link.Title, 26, Palette.Ink, TextAnchor.LowerLeft);
+        text.GameObject.At(84, 10, LinkWidth - 84 - 14, 46);
+        text.MinFontSize = 18;
+        var where = UiKit.Text(o, "Host", new Uri(link.Address).Host, 19, Palette.Brown.WithAlpha(0.8f), TextAnchor.UpperLeft);
+        where.GameObject.At(84, 58, LinkWidth - 84 - 14, 30);
+        where.MinFontSize = 13;
+    }
 }

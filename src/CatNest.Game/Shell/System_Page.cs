@@ -1,0 +1,180 @@
+using System.Globalization;
+using CatNest.Platform;
+using CatNest.Platform.Ui;
+
+namespace CatNest.Game.Shell;
+
+/// <summary>
+/// The settings page over the room. Four switches, each a button whose label states its saved value (0 is
+/// the default): question language "Test", automatic word voice "Voice", music "Music" and sound effects
+/// "SE". A press stores 1 when the key reads 0 and 0 otherwise, and clicks "Btnn"; the music and effect
+/// switches mute their source exactly when the key reads 1, and the effect switch clicks only after its mute
+/// is applied, so turning effects off is silent and turning them on is heard. Every time the page is shown
+/// the four labels and both mutes are set again from the save. Three buttons open the learners' web pages
+/// listed in content/links.tsv (only those https addresses are ever opened); a link press, or any other
+/// index, which opens nothing, counts once toward mission kind 7 whether or not a browser came up. Quit
+/// asks the platform to end the game; every setting is already in the save.
+/// </summary>
+public sealed class System_Page : Component
+{
+    public const string LinkTable = "links.tsv";
+    public const string LinkHeader = "index\ttitle\taddress";
+    public const int LinkCount = 3;
+
+    private static readonly Lazy<(string Title, string Address)[]> LinkRows =
+        new(() => ReadLinks(ContentTable.Rows(LinkTable, LinkHeader)));
+
+    public _00_GameControl Game = null!;
+    public Label Btntext_Test = null!;
+    public Label Btntext_Voice = null!;
+    public Label Btntext_Music = null!;
+    public Label Btntext_SE = null!;
+
+    private readonly string[][] BtnText =
+    [
+        ["考題 - <color=yellow>韓文</color>", "考題 - <color=yellow>中文</color>"],
+        ["語音 - <color=yellow>開</color>", "語音 - 關"],
+        ["音樂 - <color=yellow>開</color>", "音樂 - 關"],
+        ["音效 - <color=yellow>開</color>", "音效 - 關"],
+    ];
+
+    /// <summary>Told the switch (0 – 3) and the value its label now shows, so the page's state marks follow the labels.</summary>
+    public Action<int, int>? StateShown;
+
+    /// <summary>The three outside pages, by link index.</summary>
+    public static IReadOnlyList<(string Title, string Address)> Links => LinkRows.Value;
+
+    protected override void OnEnable()
+    {
+        BtnTest(false);
+        BtnVoice(false);
+        BtnMusic(false);
+        BtnSE(false);
+    }
+
+    public void BtnTest(bool Change)
+    {
+        if (Change)
+        {
+            Flip("Test");
+            Game.Music.SEPlay("Btnn");
+        }
+        // The exam asks in Chinese for any value but 0.
+        Show(0, Btntext_Test, Scene.Store.GetInt("Test") == 0 ? 0 : 1);
+    }
+
+    public void BtnVoice(bool Change)
+    {
+        if (Change)
+        {
+            Flip("Voice");
+            Game.Music.SEPlay("Btnn");
+        }
+        // The exam speaks only when the value is 0.
+        Show(1, Btntext_Voice, Scene.Store.GetInt("Voice") == 0 ? 0 : 1);
+    }
+
+    public void BtnMusic(bool Change)
+    {
+        if (Change)
+        {
+            Flip("Music");
+            Game.Music.SEPlay("Btnn");
+        }
+        bool off = Scene.Store.GetInt("Music") == 1;
+        Show(2, Btntext_Music, off ? 1 : 0);
+        Game.Music.voiceCoin[0].Mute = off;
+    }
+
+    public void BtnSE(bool Change)
+    {
+        if (Change)
+            Flip("SE");
+        bool off = Scene.Store.GetInt("SE") == 1;
+        Show(3, Btntext_SE, off ? 1 : 0);
+        Game.Music.voiceCoin[1].Mute = off;
+        if (Change)
+            Game.Music.SEPlay("Btnn");
+    }
+
+    public void BtnExit() => Scene.Services.App.Quit();
+
+    public void Open_Close(bool _Open)
+    {
+        Game.Music.SEPlay(_Open ? "Popup" : "BtnSE");
+        GameObject.SetActive(_Open);
+    }
+
+    /// <summary>Opens outside page <paramref name="x"/> (0 – 2); any other index opens nothing. Counts toward mission kind 7 in every case.</summary>
+    public void Link(int x)
+    {
+        if (x >= 0 && x < LinkCount)
+            Scene.Services.App.OpenUrl(Links[x].Address);
+        else
+            Scene.Log.Log("沒有這個連結=" + x);
+        Game.Mission.judgmentMission(7, 1);
+    }
+
+    private void Flip(string key) => Scene.Store.SetInt(key, Scene.Store.GetInt(key) == 0 ? 1 : 0);
+
+    private void Show(int index, Label label, int value)
+    {
+        label.Text = BtnText[index][value];
+        StateShown?.Invoke(index, value);
+    }
+
+    /// <summary>
+    /// Checks the rows of the links table: one line for each index 0 – 2, a title, and an absolute https
+    /// address. Every bad line is reported at once, with its file and line.
+    /// </summary>
+    public static (string Title, string Address)[] ReadLinks(IEnumerable<(int Line, string[] Cells)> rows)
+    {
+        var links = new (string Title, string Address)?[LinkCount];
+        var errors = new List<string>();
+        foreach (var (line, cells) in rows)
+        {
+            string where = $"content/{LinkTable}:{line}";
+            if (cells.Length != 3)
+            {
+                errors.Add($"{where}: expected index, title and address, found {cells.Length} columns");
+                continue;
+            }
+            if (!int.TryParse(cells[0], NumberStyles.None, CultureInfo.InvariantCulture, out int index) || index >= LinkCount)
+            {
+                errors.Add($"{where}: index \"{cells[0]}\" is not one of 0 – {LinkCount - 1}");
+                continue;
+            }
+            if (links[index] != null)
+            {
+                errors.Add($"{where}: index {index} is listed twice");
+                continue;
+            }
+            bool ok = true;
+            if (cells[1].Length == 0 || cells[1] != cells[1].Trim())
+            {
+                errors.Add($"{where}: the title is empty or has surrounding space");
+                ok = false;
+            }
+            if (!IsHttpsAddress(cells[2]))
+            {
+                errors.Add($"{where}: \"{cells[2]}\" is not an https address");
+                ok = false;
+            }
+            if (ok)
+                links[index] = (cells[1], cells[2]);
+        }
+        for (int i = 0; i < LinkCount; i++)
+            if (links[i] == null)
+                errors.Add($"content/{LinkTable}: no usable line for index {i}");
+        if (errors.Count > 0)
+            throw new InvalidDataException(string.Join("\n", errors));
+        return [.. links.Select(l => l!.Value)];
+    }
+
+    /// <summary>An absolute https address with a host, and no space or control character that could split it.</summary>
+    private static bool IsHttpsAddress(string address) =>
+        !address.Any(c => char.IsWhiteSpace(c) || char.IsControl(c))
+        && Uri.TryCreate(address, UriKind.Absolute, out var uri)
+        && uri.Scheme == Uri.UriSchemeHttps
+        && uri.Host.Length > 0;
+}
