@@ -44,7 +44,7 @@ public class AudioCaptureTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
 
         var game = x.StartGame(["--data-dir", data, "--screenshot", dir.File("s.png"), "--after", "5"], WaveOutput(dir, wav));
         Thread.Sleep(2500);
-        x.ClickWindow(1104, 70);
+        x.ClickWindow(game, 1104, 70);
         Assert.True(game.WaitForExit(60_000));
 
         var wave = Wave.Read(wav);

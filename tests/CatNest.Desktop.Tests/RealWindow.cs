@@ -51,11 +51,25 @@ public sealed class XvfbDisplay : IDisposable
         return p;
     }
 
-    /// <summary>Presses and releases the left button at a point of the game's window, held for a few frames as a person would.</summary>
-    public void ClickWindow(int x, int y)
+    /// <summary>The X window of a running game, found by its process (xdotool cannot match the Chinese title).</summary>
+    public string WindowOf(Process game, int timeoutSeconds = 30)
     {
-        string window = Tool("xdotool", "search", "--sync", "--name", "單字貓窩").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-        Tool("xdotool", "windowfocus", "--sync", window);
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (DateTime.UtcNow < deadline && !game.HasExited)
+        {
+            var found = Tool("xdotool", "search", "--pid", game.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (found.Length > 0)
+                return found[0];
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException("the game's window did not appear");
+    }
+
+    /// <summary>Presses and releases the left button at a point of the game's window, held for a few frames as a person would.</summary>
+    public void ClickWindow(Process game, int x, int y)
+    {
+        string window = WindowOf(game);
+        Tool("xdotool", "windowfocus", window);
         Tool("xdotool", "mousemove", "--window", window, x.ToString(), y.ToString());
         Tool("xdotool", "mousedown", "1");
         Thread.Sleep(150);
@@ -71,9 +85,10 @@ public sealed class XvfbDisplay : IDisposable
         if (Display != null)
             start.Environment["DISPLAY"] = Display;
         using var p = Process.Start(start)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20_000);
-        return output;
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(20_000))
+            p.Kill();
+        return output.Result;
     }
 
     private ProcessStartInfo GameStart(IEnumerable<string> args, IDictionary<string, string>? env)
