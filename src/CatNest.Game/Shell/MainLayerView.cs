@@ -33,17 +33,14 @@ public sealed class MainLayerView
         for (int i = 0; i < 3; i++)
         {
             int room = i;
-            var b = UiKit.Button(RoomMove, "Room" + i, Palette.Paper, () => game.ChangeRoom(room), (i + 1).ToString(), 24, Palette.Brown, Icon(i == 0 ? "house" : i == 1 ? "cottage" : "tent"), 22);
+            var b = UiKit.Button(RoomMove, "Room" + i, Palette.Paper, () => game.ChangeRoom(room), null, icon: Icon(i == 0 ? "house" : i == 1 ? "cottage" : "tent"), radius: 22);
             b.GameObject.At(i * 106, 0, 96, 96);
             var face = b.GameObject.RequireComponent<Image>();
             face.OutlineWidth = 3;
             face.OutlineColor = Palette.Brown;
-            var icon = b.GameObject.Find("Icon")!;
-            icon.Fill(10, 22, 10, 8);
-            var label = b.GameObject.Find("Label")!;
-            label.Fill(0, 0, 0, 0);
-            label.RectTransform!.AnchorMin = new System.Numerics.Vector2(0.55f, 0);
-            label.RectTransform.AnchorMax = new System.Numerics.Vector2(1, 0.45f);
+            b.GameObject.Find("Icon")!.Fill(12, 14, 12, 10);
+            var badge = UiKit.Node(b.GameObject, "Badge").Centered(80, 80, 34, 34).AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Honey, OutlineWidth = 2.5f, OutlineColor = Palette.Brown });
+            UiKit.Text(badge.GameObject, "Label", (i + 1).ToString(), 22, Palette.DarkBrown).GameObject.Fill();
         }
     }
 
