@@ -1,0 +1,105 @@
+using System.Collections.Concurrent;
+using NVorbis;
+
+namespace CatNest.Content.Tests;
+
+/// <summary>
+/// The word voices content/Vocal/&lt;word code&gt;.ogg, decoded with NVorbis as the game decodes them, against
+/// the word files and against the manifest tools/voices/make-voices.sh keeps of what it read for each clip.
+/// </summary>
+public class VoiceContentTests
+{
+    private const long MaxFolderBytes = 30L * 1000 * 1000;
+
+    private static string Vocal => Path.Combine(ContentPaths.Content, "Vocal");
+
+    [Fact]
+    public void Every_word_code_has_its_clip_and_no_clip_names_a_code_that_does_not_exist()
+    {
+        var codes = WordCatalogueFiles.Entries.Select(e => e.Code).ToHashSet();
+        var clips = Directory.GetFiles(Vocal).Select(Path.GetFileName).ToHashSet();
+
+        var missing = codes.Where(c => !clips.Contains(c + ".ogg")).Order().ToList();
+        var stray = clips.Where(f => !codes.Contains(Path.GetFileNameWithoutExtension(f!)) || !f!.EndsWith(".ogg")).Order().ToList();
+        Assert.True(missing.Count == 0, "no clip for " + string.Join(", ", missing));
+        Assert.True(stray.Count == 0, "no word for " + string.Join(", ", stray));
+    }
+
+    [Fact]
+    public void Every_clip_is_mono_22_or_24_kHz_lasts_0_3_to_4_seconds_and_is_clearly_audible_without_clipping()
+    {
+        var wrong = new ConcurrentBag<string>();
+        Parallel.ForEach(Directory.GetFiles(Vocal, "*.ogg"), path =>
+        {
+            var name = Path.GetFileName(path);
+            try
+            {
+                using var reader = new VorbisReader(path);
+                var samples = new float[reader.TotalSamples * reader.Channels];
+                int read = reader.ReadSamples(samples, 0, samples.Length);
+                var seconds = read / (double)reader.Channels / reader.SampleRate;
+                var loudest = LoudestTenthOfASecond(samples.AsSpan(0, read), reader.SampleRate);
+                var peak = samples.Take(read).Max(Math.Abs);
+                if (reader.Channels != 1 || reader.SampleRate is not (22050 or 24000))
+                    wrong.Add($"{name}: {reader.Channels} channels at {reader.SampleRate} Hz");
+                if (seconds is < 0.3 or > 4)
+                    wrong.Add($"{name}: lasts {seconds:F2} s");
+                if (loudest < 0.03)
+                    wrong.Add($"{name}: its loudest 100 ms have an RMS of only {loudest:F4}");
+                if (peak >= 0.99)
+                    wrong.Add($"{name}: peaks at {peak:F3}");
+            }
+            catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException)
+            {
+                wrong.Add($"{name}: does not decode ({e.Message})");
+            }
+        });
+
+        Assert.True(wrong.IsEmpty, string.Join('\n', wrong.Order()));
+    }
+
+    [Fact]
+    public void The_voices_together_stay_below_30_MB()
+    {
+        var bytes = Directory.GetFiles(Vocal).Sum(f => new FileInfo(f).Length);
+
+        Assert.True(bytes < MaxFolderBytes, $"content/Vocal holds {bytes / 1e6:F1} MB");
+    }
+
+    [Fact]
+    public void Every_clip_was_made_from_the_pronunciation_its_word_has_now()
+    {
+        // make-voices.sh records what it read; a pronunciation corrected after the clip was made reads differently.
+        var made = File.ReadLines(Path.Combine(ContentPaths.Tools, "voices", "manifest.tsv")).Skip(1)
+            .Select(l => l.Split('\t'))
+            .ToDictionary(f => f[0], f => f[1]);
+
+        var stale = WordCatalogueFiles.Entries
+            .Where(e => made.GetValueOrDefault(e.Code) != e.Pronunciation)
+            .Select(e => $"{e.Where}: the clip reads {made.GetValueOrDefault(e.Code) ?? "(nothing)"}, the word is pronounced {e.Pronunciation}")
+            .ToList();
+        Assert.True(stale.Count == 0, "run tools/voices/make-voices.sh:\n" + string.Join('\n', stale));
+    }
+
+    private static double LoudestTenthOfASecond(ReadOnlySpan<float> x, int rate)
+    {
+        int window = rate / 10;
+        if (x.Length <= window)
+            return Math.Sqrt(SumOfSquares(x) / window);
+        double sum = SumOfSquares(x[..window]), best = sum;
+        for (int i = window; i < x.Length; i++)
+        {
+            sum += x[i] * x[i] - x[i - window] * x[i - window];
+            best = Math.Max(best, sum);
+        }
+        return Math.Sqrt(Math.Max(best, 0) / window);
+    }
+
+    private static double SumOfSquares(ReadOnlySpan<float> x)
+    {
+        double s = 0;
+        foreach (var v in x)
+            s += v * v;
+        return s;
+    }
+}
