@@ -1,0 +1,217 @@
+using System.Globalization;
+using CatNest.Game.Vocabulary;
+
+namespace CatNest.Game.Exam;
+
+/// <summary>
+/// The exam in progress and its question draw. <see cref="DisplayTopic"/> builds the pool of word codes of
+/// one level, or of every level of the topic when <see cref="Exam_scope"/> names level 99, and reads the
+/// question language ("Test"). Each <see cref="Questions"/> takes one code out of the pool, draws two wrong
+/// options from one level of the same topic that share no exclusion group with the question and not with
+/// each other, puts the right one at a random place <see cref="m_Ans"/>, and writes the question and option
+/// texts into the exam screen; the word's voice plays when the question is Korean and "Voice" is on.
+/// One instance lives as long as the exam controller and is re-initialised for every exam.
+/// </summary>
+public sealed class BattleData
+{
+    /// <summary>Words too close in meaning to be offered as a wrong option for each other (검은색 and 까만색 are both 黑色).</summary>
+    public static readonly IReadOnlyList<IReadOnlyList<string>> ExclusionGroups =
+    [
+        ["2_2_0", "2_2_1"],
+        ["2_3_3", "2_3_4"],
+        ["2_5_0", "2_5_1"],
+        ["3_0_2", "3_0_3"],
+        ["3_1_7", "3_1_8"],
+        ["3_2_0", "3_2_1"],
+        ["3_2_5", "3_2_6"],
+        ["3_3_5", "3_3_6"],
+        ["4_0_1", "4_0_2", "4_0_3"],
+        ["5_1_1", "5_1_2"],
+        ["5_1_3", "5_1_4"],
+        ["5_1_12", "5_1_13", "5_2_0"],
+        ["5_2_2", "5_2_3"],
+        ["7_1_0", "7_1_4", "7_1_5"],
+        ["11_0_8", "11_1_0"],
+        ["11_0_9", "11_1_2", "11_1_4", "11_6_4"],
+        ["11_2_0", "11_6_5"],
+        ["11_2_1", "11_3_2"],
+        ["11_2_3", "11_2_4"],
+        ["11_3_0", "11_3_3", "11_4_0"],
+        ["11_3_7", "11_5_0"],
+        ["11_5_2", "11_5_3"],
+        ["11_5_7", "11_6_2"],
+        ["12_0_3", "12_1_4"],
+        ["13_1_0", "13_1_4"],
+        ["15_4_8", "15_4_9", "15_5_0", "15_5_1"],
+        ["15_5_8", "15_5_9"],
+        ["15_6_6", "15_6_7", "15_6_9"],
+        ["19_4_0", "19_4_4", "19_4_7"],
+        ["19_4_2", "19_4_3"],
+        ["25_0_2", "25_2_1"],
+        ["25_5_12", "25_6_12"],
+        ["32_0_9", "32_4_2"],
+        ["34_4_3", "34_4_9"],
+        ["35_3_8", "35_3_9"],
+        ["39_0_4", "39_0_5"],
+    ];
+
+    private static readonly Dictionary<string, IReadOnlyList<string>> GroupOf = BuildGroupIndex();
+
+    public _01_BattleControl Battle = null!;
+    public _03_VocabularyControl Vocab = null!;
+    public string Exam_scope = "";
+    public int Unit;
+    public int Level;
+    public int mLength;
+    public List<string> m_Disable = [];
+    public List<string> m_TopicCode = [];
+    public int m_Step;
+    public int m_Score;
+    public int m_Ans;
+    public bool CanReply;
+    public string m_Review = "";
+    public List<string> m_Formal = [];
+    public int Topic_Lang;
+    public int Options_Lang;
+
+    /// <summary>The level number of an exam over every level of its topic.</summary>
+    public const int AllLevels = 99;
+
+    private Platform.Scene Scene => Battle.Scene;
+
+    private void Log(string line) => Scene.Log.Log(line);
+
+    private int Draw(int n) => Scene.Random.Range(0, n);
+
+    /// <summary>Prepares a new exam from <see cref="Exam_scope"/>: the question pool, the question language and a zero score.</summary>
+    public void DisplayTopic()
+    {
+        Log("主題與關卡=" + Exam_scope);
+        var parts = Exam_scope.Split('_');
+        Unit = int.Parse(parts[0], CultureInfo.InvariantCulture);
+        Level = int.Parse(parts[1], CultureInfo.InvariantCulture);
+        m_TopicCode.Clear();
+        var lengths = Vocab.m_Data.m_Length[Unit];
+        if (Level == AllLevels)
+        {
+            Log("這個主題有" + lengths.Length + "關");
+            for (int i = 0; i < lengths.Length; i++)
+            {
+                mLength = lengths[i];
+                for (int j = 0; j < mLength; j++)
+                    m_TopicCode.Add(Unit + "_" + i + "_" + j);
+            }
+        }
+        else
+        {
+            mLength = lengths[Level];
+            for (int j = 0; j < mLength; j++)
+                m_TopicCode.Add(Unit + "_" + Level + "_" + j);
+        }
+        if (Scene.Store.GetInt("Test") != 0)
+        {
+            Topic_Lang = 2;
+            Options_Lang = 0;
+        }
+        else
+        {
+            Topic_Lang = 0;
+            Options_Lang = 2;
+        }
+        m_Step = 0;
+        m_Score = 0;
+        CanReply = false;
+    }
+
+    /// <summary>Draws the next question with its two wrong options and writes it to the exam screen.</summary>
+    public void Questions()
+    {
+        int i = Draw(m_TopicCode.Count);
+        string q = m_TopicCode[i];
+        m_TopicCode.RemoveAt(i);
+
+        m_Disable.Clear();
+        SetDisable(q);
+        Log("Topic=" + q);
+
+        string a, b;
+        if (Level != AllLevels)
+        {
+            do
+            {
+                a = Exam_scope + "_" + Draw(mLength);
+                Log("Formal_Options_A=" + a);
+            }
+            while (Samegroup_word(a));
+            m_Disable.Add(a);
+            do
+            {
+                b = Exam_scope + "_" + Draw(mLength);
+                Log("Formal_Options_B=" + b);
+            }
+            while (Samegroup_word(b));
+        }
+        else
+        {
+            var lengths = Vocab.m_Data.m_Length[Unit];
+            int level = Draw(lengths.Length);
+            int m = lengths[level];
+            string prefix = Unit + "_" + level + "_";
+            do
+                a = prefix + Draw(m);
+            while (Samegroup_word(a));
+            m_Disable.Add(a);
+            do
+                b = prefix + Draw(m);
+            while (Samegroup_word(b));
+        }
+
+        m_Formal.Clear();
+        m_Ans = Draw(3);
+        Log("答案=" + m_Ans);
+        m_Formal.Add(a);
+        m_Formal.Add(b);
+        m_Formal.Insert(m_Ans, q);
+
+        Battle.Topic_Text.Text = "<size=25>第 <color=#FFF758>" + m_Step + "</color><size=20>/10</size> 題</size>\n" + Vocab.ConversionWord(q, Topic_Lang);
+        var store = Scene.Store;
+        if (store.GetInt("Voice") == 0 && store.GetInt("Test") == 0)
+            Battle.Game.Music.VocalsPlay(q);
+        for (int k = 0; k < 3; k++)
+            Battle.Answer_Text[k].Text = Vocab.ConversionWord(m_Formal[k], Options_Lang);
+
+        m_Review = m_Step + "." + Vocab.ConversionWord(q, 0) + " (" + Vocab.ConversionWord(q, 2) + ") - ";
+    }
+
+    /// <summary>Fills the exclusion list with the question's whole group, or with the question alone.</summary>
+    public void SetDisable(string code)
+    {
+        if (GroupOf.TryGetValue(code, out var group))
+            m_Disable.AddRange(group);
+        else
+            m_Disable.Add(code);
+    }
+
+    /// <summary>Whether <paramref name="code"/> may not be offered now.</summary>
+    public bool Samegroup_word(string code)
+    {
+        foreach (var excluded in m_Disable)
+        {
+            if (excluded == code)
+            {
+                Log("禁用=" + "True" + "因為號碼是" + code);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static Dictionary<string, IReadOnlyList<string>> BuildGroupIndex()
+    {
+        var index = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
+        foreach (var group in ExclusionGroups)
+            foreach (var code in group)
+                index.Add(code, group);
+        return index;
+    }
+}
