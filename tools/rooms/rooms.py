@@ -289,7 +289,7 @@ def bedroom(rnd):
         svg.add(f'<polygon points="{points(band)}" fill="#FFF8E2" opacity="0.16" filter="{svg.blur(8)}"/>')
     cornice(svg, "#F7F5EF", height=30)
     floor_across(svg, rnd, "#E7CFA4", "#A98357")
-    rug(svg, 0, 3.2, 3.7, 1.75, ["#B5CDA8", "#F3E7CF", "#EDB9A9", "#F3E7CF", "#F5EAD5"])
+    rug(svg, 0.4, 3.1, 3.2, 1.5, ["#B9CFAD", "#F1E5CC", "#EBC0B0", "#F1E5CC", "#F4E9D4"])
     light += floor_light(strength=0.26)
     sun = [project(-6.8, 0.3), project(-5.2, 0.3), project(-2.6, 4.5), project(-4.6, 4.5)]
     svg.add(f'<polygon points="{points(sun)}" fill="#FFF3CF" opacity="0.20" filter="{svg.blur(18)}"/>')
@@ -333,7 +333,7 @@ def attic(rnd):
     svg.add(f'<rect y="{top_beam}" width="{W}" height="22" fill="{svg.linear([(0, draw.CAMERA_BROWN, 0.22), (1, draw.CAMERA_BROWN, 0)])}"/>')
     svg.add(f'<rect width="{W}" height="{top_beam}" fill="{beam}"/><rect y="{top_beam - 6}" width="{W}" height="6" fill="{shade(beam, -0.3)}"/>'
             f'<rect y="{top_beam - 12}" width="{W}" height="4" fill="{shade(beam, 0.2)}"/>')
-    floor_herringbone(svg, rnd, ["#CF9A62", "#CA945C", "#D39F68"], "#8A5A3B")
+    floor_herringbone(svg, rnd, ["#B27A52", "#AA734C", "#BA845A"], "#6E4530")
     light += floor_light(strength=0.24)
     skirting(svg, "#F5E6DC")
     light += vignette(svg)

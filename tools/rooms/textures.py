@@ -45,16 +45,21 @@ def wood():
     fine = TileNoise(64, 256, seed=2)
     tone = TileNoise(4, 4, seed=3)
     light, dark = draw.rgb("#EBCB9C"), draw.rgb("#D2A46C")
+    # Joints and grooves keep clear of the picture's edges, so the wrap itself always falls inside a board
+    # and only the grain has to carry across it.
+    shift = board_h // 2
     joints = []
-    for r in range(rows):
-        a = rnd.randrange(0, SIZE)
-        joints.append(sorted((a, (a + rnd.randrange(180, 330)) % SIZE)))
+    while len(joints) < rows:
+        a = rnd.randrange(24, SIZE - 24)
+        b = (a + rnd.randrange(180, 330)) % SIZE
+        if 24 <= b < SIZE - 24:
+            joints.append(sorted((a, b)))
     offsets = [[rnd.uniform(0, 1), rnd.uniform(0, 1)] for _ in range(rows)]
     shades = [[rnd.uniform(-0.06, 0.06), rnd.uniform(-0.06, 0.06)] for _ in range(rows)]
     img = draw.Image(SIZE, SIZE)
     d = img.data
     for y in range(SIZE):
-        row = y // board_h
+        row = ((y - shift) % SIZE) // board_h
         j1, j2 = joints[row]
         for x in range(SIZE):
             board = 0 if j1 <= x < j2 else 1
@@ -74,7 +79,7 @@ def wood():
     svg = Svg(SIZE, SIZE)
     seam = draw.rgb("#8A5A3B")
     for r in range(rows):
-        y0 = r * board_h
+        y0 = r * board_h + shift
         # the seam between boards: a dark groove with a lit lip below it
         wrapped(svg, lambda dx, dy, y0=y0: f'<rect x="{dx}" y="{y0 + dy - 1}" width="{SIZE}" height="2.5" fill="{draw.hexc(seam)}" opacity="0.55"/>'
                                            f'<rect x="{dx}" y="{y0 + dy + 1.5}" width="{SIZE}" height="1.5" fill="#FFFFFF" opacity="0.22"/>')
