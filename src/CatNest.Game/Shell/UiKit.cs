@@ -154,7 +154,7 @@ public static class UiKit
     /// <summary>The page's close button at its upper right.</summary>
     public static Button CloseButton(GameObject page, Sprite? icon, Action onClick, float panelWidth, float inset = 14)
     {
-        var b = IconButton(page, "CloseBtn", icon, onClick, Palette.Rose, "✕");
+        var b = IconButton(page, "CloseBtn", icon, onClick, Palette.Rose, "×");
         b.GameObject.At(panelWidth - 64 - inset, inset, 64, 64);
         return b;
     }
