@@ -184,6 +184,34 @@ public class SettingsTests
         Assert.Empty(host.MemoryStore.Writes);
     }
 
+    private static bool HasHangul(string text) => text.Any(c => c is >= '\uAC00' and <= '\uD7A3');
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_question_language_switch_turns_the_next_exam_into_Chinese_questions_with_Korean_options_and_no_voice(bool switched)
+    {
+        var host = LaterStart();
+        Open(host);
+        if (switched)
+            host.Click($"{Page}/Panel/TestBtn");
+        host.Click($"{Page}/Panel/CloseBtn");
+        host.Audio.Events.Clear();
+
+        var battle = host.Controller().Battle;
+        battle.m_Data.Exam_scope = "3_1";
+        battle.StartExam();
+        Assert.True(host.StepUntil(() => battle.Answer.ActiveSelf));
+
+        string q = battle.m_Data.m_Formal[battle.m_Data.m_Ans];
+        string question = battle.Topic_Text.Text[(battle.Topic_Text.Text.LastIndexOf('\n') + 1)..];
+        Assert.Equal(host.Controller().Vocab.ConversionWord(q, switched ? 2 : 0), question);
+        Assert.Equal(!switched, HasHangul(question));
+        Assert.All(battle.Answer_Text, option => Assert.Equal(switched, HasHangul(option.Text)));
+        bool spoken = host.Audio.Of("MusicControl/Vocal").Any(e => e.Action == "play" && e.Clip == "Vocal/" + q);
+        Assert.Equal(!switched, spoken);
+    }
+
     private static readonly string[] GoodRows = ["0\t詞典\thttps://krdict.korean.go.kr/chn/mainAction", "1\tTOPIK\thttps://www.topik.go.kr/", "2\t世宗學堂\thttps://www.iksi.or.kr/"];
 
     [Theory]
