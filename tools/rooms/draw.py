@@ -1,7 +1,7 @@
 """Shared helpers for the room and interface pictures: colours, SVG text, rendering, RGBA buffers, PNG writing.
 
 Shapes are written as SVG and rendered by rsvg-convert; raw pixels come back through ImageMagick's `convert`
-(RGBA out). Grain, quantisation and PNG encoding are done here with the standard library only, so the same
+(RGBA out). Light, dithering and PNG encoding are done here with the standard library only, so the same
 script always writes the same bytes (no time stamps or tool versions inside the files).
 """
 
@@ -133,55 +133,6 @@ def render(svg):
     return Image(svg.w, svg.h, raw)
 
 
-def add_grain(img, amount, seed, scale=1):
-    """Monochrome film grain of +-amount byte values on the colour channels, in blocks of scale x scale pixels.
-
-    Kept deliberately faint: it breaks up gradient banding and gives the painted surfaces some tooth."""
-    rnd = random.Random(seed)
-    w, h = img.w, img.h
-    cols = (w + scale - 1) // scale
-    d = img.data
-    for by in range(0, h, scale):
-        offs = [round(rnd.gauss(0, amount / 2)) for _ in range(cols)]
-        for y in range(by, min(h, by + scale)):
-            row = y * w * 4
-            for x in range(w):
-                o = offs[x // scale]
-                if o:
-                    i = row + x * 4
-                    d[i] = min(255, max(0, d[i] + o))
-                    d[i + 1] = min(255, max(0, d[i + 1] + o))
-                    d[i + 2] = min(255, max(0, d[i + 2] + o))
-
-
-BAYER4 = (0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5)
-
-
-def posterise(img, step):
-    """Rounds the colour channels to multiples of `step` (alpha kept) through a 4 x 4 ordered dither.
-
-    Wide soft gradients rendered at 8 bits show faint contour rings; the dither turns them into an even,
-    invisible texture, and because the dither repeats every four pixels the file still compresses well."""
-    w, h = img.w, img.h
-    tables = []
-    for k in BAYER4:
-        bias = (k + 0.5) / 16 - 0.5
-        tables.append(bytes(min(255, max(0, math.floor(v / step + 0.5 + bias) * step)) for v in range(256)))
-    d = img.data
-    out = bytearray(len(d))
-    for y in range(h):
-        row = (y % 4) * 4
-        for x4 in range(4):
-            t = tables[row + x4]
-            start = y * w * 4 + x4 * 4
-            seg = bytes(d[start:(y + 1) * w * 4])
-            # every 4th pixel from x4 on: channels r, g, b at offsets 0, 1, 2 of each 16-byte stride
-            for c in range(3):
-                out[start + c:(y + 1) * w * 4:16] = seg[c::16].translate(t)
-        out[y * w * 4 + 3:(y + 1) * w * 4:4] = d[y * w * 4 + 3:(y + 1) * w * 4:4]
-    img.data = out
-
-
 def write_png(img, path, opaque=False):
     """Writes RGBA (or RGB when opaque) with the standard library, no metadata chunks. Every row is filtered
     all four ways; the file keeps whichever of "one filter for every row" or "the cheapest filter per row"
@@ -244,6 +195,9 @@ def _filters(line, prev, bpp):
 
 # ---------------------------------------------------------------- light
 
+BAYER4 = (0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5)   # 4 x 4 ordered-dither thresholds
+
+
 def smooth(t):
     t = 0.0 if t < 0 else 1.0 if t > 1 else t
     return t * t * (3 - 2 * t)
@@ -297,7 +251,7 @@ def apply_light(img, layers, step=2):
             for g, xs, dy in glow_rows:
                 q = xs[x] * xs[x] + dy
                 if q < 1:
-                    a = g.strength * (1 - smooth(math.sqrt(q))) 
+                    a = g.strength * (1 - smooth(math.sqrt(q)))
                     cr, cg, cb = g.colour
                     r += (cr - r) * a
                     gr += (cg - gr) * a

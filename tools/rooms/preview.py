@@ -71,8 +71,9 @@ def main():
                 "-extent", f"{PANEL_W // 2}x{PANEL_H}", ")", "-gravity", "north", "-splice", "0x0",
                 "+smush", str(GAP), row)
             rows.append(row)
+        # a 256-colour sheet is plenty to judge the rooms by and keeps docs/ small
         run("-background", draw.CREAM, *rows, "-smush", str(GAP), "-bordercolor", draw.CREAM, "-border", str(GAP),
-            "-strip", "-define", "png:exclude-chunks=date,time", out)
+            "-dither", "FloydSteinberg", "-colors", "256", "-strip", "-define", "png:exclude-chunks=date,time", out)
     print(f"{out.relative_to(draw.ROOT)}")
 
 

@@ -15,7 +15,7 @@ import random
 import sys
 
 import draw
-from draw import Svg, mix, shade, jitter, f, points
+from draw import Svg, shade, jitter, f, points
 
 W, H = 2000, 1000
 WALL_LINE = 500          # row where the wall meets the floor
@@ -51,11 +51,11 @@ def wall_base(svg, colour):
     svg.add(f'<rect width="{W}" height="{WALL_LINE + 4}" fill="{colour}"/>')
 
 
-def pattern_fill(svg, tile_w, tile_h, content, y0=0, y1=WALL_LINE, opacity=1.0):
+def pattern_fill(svg, tile_w, tile_h, content, y0=0, y1=WALL_LINE):
     pid = svg.uid("p")
     svg.defs.append(f'<pattern id="{pid}" patternUnits="userSpaceOnUse" x="{f((W / 2) % tile_w)}" y="0" '
                     f'width="{f(tile_w)}" height="{f(tile_h)}">{content}</pattern>')
-    svg.add(f'<rect y="{f(y0)}" width="{W}" height="{f(y1 - y0)}" fill="url(#{pid})" opacity="{f(opacity)}"/>')
+    svg.add(f'<rect y="{f(y0)}" width="{W}" height="{f(y1 - y0)}" fill="url(#{pid})"/>')
 
 
 def wall_light(cx=1000, cy=120, strength=0.30):
@@ -204,7 +204,7 @@ def floor_herringbone(svg, rnd, tones, seam, length=1.12, width=0.28):
                     continue
                 colour = jitter(rnd.choice(tones), rnd, 0.025)
                 out.append(f'<polygon points="{points([project(cu, max(ct, -0.5)) for cu, ct in corners])}" fill="{colour}" '
-                           f'stroke="{seam}" stroke-width="1.8" stroke-opacity="0.6" stroke-linejoin="round"/>')
+                           f'stroke="{seam}" stroke-width="1.6" stroke-opacity="0.45" stroke-linejoin="round"/>')
             j += 1
         i += 1
     clip = svg.uid("c")
@@ -221,7 +221,8 @@ def rug(svg, cu, ct, ru, rt, rings):
     svg.add(f'<polygon points="{points(oval(ru + 0.06, rt + 0.08))}" fill="{draw.CAMERA_BROWN}" opacity="0.18" filter="{svg.blur(4)}"/>')
     band = min(ru, rt) / (len(rings) + 1.5)
     for k, colour in enumerate(rings):
-        a, b = ru - k * band * ru / rt if ru > rt else ru - k * band, rt - k * band
+        scale = 1 - k * band / min(ru, rt)      # every ring one band narrower across the rug's short axis
+        a, b = ru * scale, rt * scale
         svg.add(f'<polygon points="{points(oval(a, b))}" fill="{colour}"/>')
         stitches = []
         n = int(2 * math.pi * max(a, b) / 0.16)
