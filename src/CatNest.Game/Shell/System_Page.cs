@@ -105,7 +105,6 @@ public sealed class System_Page : Component
         GameObject.SetActive(_Open);
     }
 
-    /// <summary>Opens outside page <paramref name="x"/> (0 – 2); any other index opens nothing. Counts toward mission kind 7 in every case.</summary>
     public void Link(int x)
     {
         if (x >= 0 && x < LinkCount)
