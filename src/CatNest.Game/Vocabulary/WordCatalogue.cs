@@ -10,13 +10,18 @@ public static class WordCatalogue
 {
     public const string Header = "level\tentry\tkorean\tpronunciation\tgloss";
 
-    private static readonly Lazy<string[][][][]> All = new(Load);
+    private static readonly Lazy<string[][][][]> All = new(() => Load());
 
     /// <summary>Topic t as levels of entries of three texts.</summary>
     public static string[][][] Topic(int topic) => All.Value[topic];
 
-    public static string[][][][] Load()
+    /// <summary>
+    /// Reads and checks all 43 files, from the game's embedded tables or, given <paramref name="open"/>, from
+    /// wherever it finds them by name ("words/00_NativeDigital.tsv"; null for a missing file).
+    /// </summary>
+    public static string[][][][] Load(Func<string, Stream?>? open = null)
     {
+        open ??= ContentTable.Open;
         var topics = new string[VocabData.Topics.Length][][][];
         var errors = new List<string>();
         for (int t = 0; t < topics.Length; t++)
@@ -24,7 +29,8 @@ public static class WordCatalogue
             var lengths = VocabData.Topics[t].Levels;
             var levels = lengths.Select(n => new string[n][]).ToArray();
             string name = "words/" + VocabData.FileName(t);
-            if (!ContentTable.Exists(name))
+            var stream = open(name);
+            if (stream == null)
             {
                 errors.Add($"content/{name}: missing");
                 topics[t] = levels;
@@ -33,7 +39,7 @@ public static class WordCatalogue
             int expectedLevel = 0, expectedEntry = 0;
             try
             {
-                foreach (var (line, cells) in ContentTable.Rows(name, Header))
+                foreach (var (line, cells) in ContentTable.Rows(name, () => stream, Header))
                 {
                     string where = $"content/{name}:{line}";
                     if (cells.Length != 5)
