@@ -45,6 +45,8 @@ public static class PopupKit
         var help = UiKit.IconButton(panel, "HelpBtn", b.Icon("help"), null, Palette.Paper, "?");
         help.GameObject.At(PageWidth - 64 - 14 - 12 - 64, 14, 64, 64);
         UiKit.CloseButton(panel, b.Icon("close"), onClose, PageWidth);
+        // The page covers the balance on the main layer, and a claim should be seen to pay.
+        SealView.Add(b, panel, 24, 22, 190, 52);
         return panel;
     }
 

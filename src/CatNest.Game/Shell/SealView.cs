@@ -15,16 +15,22 @@ public sealed class SealView : Component
     public static SealView Build(SceneBuild b)
     {
         var spot = MainLayerView.SealSpot;
-        var pill = UiKit.Panel(b.Main.Layer, "Seal", Palette.Paper, spot.H / 2);
+        return Add(b, b.Main.Layer, spot.X, spot.Y, spot.W, spot.H);
+    }
+
+    /// <summary>Another copy of the balance, for a page that covers the one on the main layer.</summary>
+    public static SealView Add(SceneBuild b, GameObject parent, float x, float y, float w, float h)
+    {
+        var pill = UiKit.Panel(parent, "Seal", Palette.Paper, h / 2, shadow: parent == b.Main.Layer);
         pill.OutlineWidth = 3;
         pill.OutlineColor = Palette.Brown;
         pill.RaycastTarget = false;
-        pill.GameObject.At(spot.X, spot.Y, spot.W, spot.H);
-        UiKit.Picture(pill.GameObject, "Icon", b.Icon("stamp")).GameObject.At(6, 5, spot.H - 10, spot.H - 10);
-        var text = UiKit.Text(pill.GameObject, "Balance", "0", 32, Palette.DarkBrown, TextAnchor.MiddleLeft);
-        text.GameObject.At(spot.H + 4, 0, spot.W - spot.H - 20, spot.H);
+        pill.GameObject.At(x, y, w, h);
+        UiKit.Picture(pill.GameObject, "Icon", b.Icon("stamp")).GameObject.At(5, 5, h - 10, h - 10);
+        var text = UiKit.Text(pill.GameObject, "Balance", "0", h * 0.5f, Palette.DarkBrown, TextAnchor.MiddleLeft);
+        text.GameObject.At(h + 2, 0, w - h - h / 3, h);
         text.Wrap = false;
-        text.MinFontSize = 18;
+        text.MinFontSize = 16;
         return pill.GameObject.AddComponent(new SealView { Balance = text });
     }
 
