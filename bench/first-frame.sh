@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Time to first frame and peak memory of the game against a bare MonoGame window that draws one line of
 # text, measured in the same run, whole process each (start, first frame on screen, quit), N runs in turn.
+# Both are compiled the same way: ahead of time (ReadyToRun), as `dotnet run -c Release` runs the game.
 #
 #   bench/first-frame.sh [runs]      (needs Xvfb and /usr/bin/time; builds Release first)
 set -euo pipefail
@@ -8,7 +9,8 @@ root=$(cd "$(dirname "$0")/.." && pwd)
 runs=${1:-10}
 cd "$root"
 dotnet build -c Release src/CatNest.Desktop >/dev/null
-dotnet build -c Release bench/BareWindow >/dev/null
+rid=$(dotnet --info | sed -n 's/^ *RID: *//p' | head -1)
+dotnet publish -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true bench/BareWindow -o bench/BareWindow/bin/ready >/dev/null
 if [ -z "${DISPLAY:-}" ]; then
   Xvfb :77 -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
   xvfb=$!
@@ -18,8 +20,8 @@ if [ -z "${DISPLAY:-}" ]; then
 fi
 export ALSOFT_DRIVERS=null
 data=$(mktemp -d)
-game=(dotnet src/CatNest.Desktop/bin/Release/net10.0/CatNest.dll --data-dir "$data" --first-frame-only)
-bare=(dotnet bench/BareWindow/bin/Release/net10.0/BareWindow.dll content/fonts/NotoSansCJKtc-Regular.otf)
+game=(src/CatNest.Desktop/bin/Release/ready/CatNest --data-dir "$data" --first-frame-only)
+bare=(bench/BareWindow/bin/ready/BareWindow content/fonts/NotoSansCJKtc-Regular.otf)
 "${game[@]}" >/dev/null 2>&1   # first start writes the defaults; the timed starts are later starts
 out=$(mktemp)
 for i in $(seq 1 "$runs"); do

@@ -2,7 +2,7 @@ using CatNest.Platform.Services;
 
 namespace CatNest.Desktop;
 
-/// <summary>The development log: log.txt in the data folder (kept under 2 MB, the older half in log.1.txt), and standard error with --verbose.</summary>
+/// <summary>The development log: log.txt in the data folder (kept under 2 MB, the older half in log.1.txt), and standard error with --verbose. Safe to call from any thread.</summary>
 public sealed class FileLog : IDevLog, IDisposable
 {
     private const long MaxBytes = 2 * 1024 * 1024;
@@ -31,7 +31,15 @@ public sealed class FileLog : IDevLog, IDisposable
         }
     }
 
+    private readonly object _gate = new();
+
     public void Log(string line)
+    {
+        lock (_gate)
+            Write(line);
+    }
+
+    private void Write(string line)
     {
         string stamped = DateTime.Now.ToString("HH:mm:ss.fff") + " " + line;
         if (_echo)

@@ -45,35 +45,54 @@ public static class Program
         }
 
         using var log = new FileLog(folder, options.Verbose);
-        SaveFile.Opened save;
-        try
-        {
-            save = SaveFile.Open(folder, log);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            Console.Error.WriteLine($"無法開啟存檔（{folder}）：{e.Message}");
-            return 1;
-        }
-        if (save.Notice != null)
-            log.Log(save.Notice);
-
-        using var store = save.Store;
-        var app = new DesktopApp(log);
         var hostOptions = new HostOptions
         {
             ScreenshotFile = options.Screenshot,
             ScreenshotAfterSeconds = options.ScreenshotAfter,
             ExitAfterFirstFrame = options.FirstFrameOnly,
         };
-        var gameOptions = new GameOptions { Developer = options.Developer, StartupNotice = save.Notice };
+
+        // The window takes a while to appear; meanwhile, worker threads open the save, decode the pictures of
+        // the first frame and read the word tables.
+        var warm = GameScene.Warm();
+        var opening = Task.Run(() =>
+        {
+            var opened = SaveFile.Open(folder, log);
+            MonoGameTextures.Prefetch(GameScene.FirstFramePictures(opened.Store).Select(p => Path.Combine(hostOptions.ContentRoot, p + ".png")));
+            _ = Task.Run(() => SaveFile.KeepBackup(folder, log));
+            return opened;
+        });
+        SaveFile.Opened? save = null;
+        var app = new DesktopApp(log);
         using var host = new MonoGameHost(
             hostOptions,
             log,
-            (audio, resources, fonts) => new SceneServices(store, resources, audio, new SystemDate(), new SystemRandom(new Random()), app, log, fonts),
-            services => GameScene.Build(services, gameOptions));
+            (audio, resources, fonts) =>
+            {
+                save = opening.GetAwaiter().GetResult();
+                if (save.Notice != null)
+                    log.Log(save.Notice);
+                return new SceneServices(save.Store, resources, audio, new SystemDate(), new SystemRandom(new Random()), app, log, fonts);
+            },
+            services =>
+            {
+                warm.Wait();
+                return GameScene.Build(services, new GameOptions { Developer = options.Developer, StartupNotice = save?.Notice });
+            });
         app.QuitAction = host.Exit;
-        host.Run();
+        try
+        {
+            host.Run();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            Console.Error.WriteLine($"無法開啟存檔（{folder}）：{e.Message}");
+            return 1;
+        }
+        finally
+        {
+            save?.Store.Dispose();
+        }
         return host.ScreenshotError == null ? 0 : 1;
     }
 }

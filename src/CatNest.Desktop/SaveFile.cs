@@ -7,7 +7,8 @@ namespace CatNest.Desktop;
 /// <summary>
 /// Opens the save of a data folder: save.db after an integrity check. A damaged save is moved aside into
 /// damaged/ (never deleted) and the newest backup that passes the check takes its place; the player is told
-/// in one line. Each good start keeps a backup in backups/ (the newest <see cref="BackupsKept"/>).
+/// in one line. Each good start keeps a backup in backups/ (the newest <see cref="BackupsKept"/>), taken on
+/// a worker thread through its own connection so that it never delays the first frame.
 /// </summary>
 public static class SaveFile
 {
@@ -41,7 +42,6 @@ public static class SaveFile
                 notice = "存檔檔案損毀且沒有可用的備份，已建立新的存檔。\n損毀的檔案保留在：" + kept;
             }
         }
-        KeepBackup(folder, store, log);
         return new Opened(store, notice);
     }
 
@@ -116,16 +116,25 @@ public static class SaveFile
         return null;
     }
 
-    private static void KeepBackup(string folder, SqliteStore store, IDevLog log)
+    /// <summary>Copies the save as it is now into backups/ and keeps the newest few; the copy is consistent even while the game writes.</summary>
+    public static void KeepBackup(string folder, IDevLog log)
     {
         try
         {
             var dir = Path.Combine(folder, "backups");
             Directory.CreateDirectory(dir);
+            foreach (var stale in Directory.GetFiles(dir, "*.part"))
+                File.Delete(stale);
             string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             string target = Path.Combine(dir, $"save-{stamp}.db");
             string partial = target + ".part";
-            store.BackupTo(partial);
+            using (var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, "save.db"), Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString()))
+            using (var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = partial, Pooling = false }.ToString()))
+            {
+                source.Open();
+                copy.Open();
+                source.BackupDatabase(copy);
+            }
             File.Move(partial, target, overwrite: true);
             foreach (var old in Directory.GetFiles(dir, "save-*.db").Select(f => new FileInfo(f)).OrderByDescending(f => f.Name).Skip(BackupsKept))
                 old.Delete();

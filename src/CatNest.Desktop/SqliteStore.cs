@@ -165,15 +165,6 @@ public sealed class SqliteStore : IStore, IDisposable
         }
     }
 
-    /// <summary>Copies the whole save, consistent, into another file.</summary>
-    public void BackupTo(string file)
-    {
-        Flush();
-        using var target = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
-        target.Open();
-        _db.BackupDatabase(target);
-    }
-
     public IReadOnlyDictionary<string, int> Ints => _ints;
 
     public IReadOnlyDictionary<string, string> Texts => _texts;

@@ -1,23 +1,66 @@
+using System.Collections.Concurrent;
 using CatNest.Platform.Rendering;
 using Microsoft.Xna.Framework.Graphics;
+using StbImageSharp;
 
 namespace CatNest.Platform.MonoGame;
 
 /// <summary>
 /// Textures that know their size from the PNG header at once and read their pixels only when first drawn,
-/// so that start-up decodes nothing it does not show.
+/// so that start-up decodes nothing it does not show. Pictures the first frame will need can be decoded
+/// ahead, on worker threads, while the window is still being created (<see cref="Prefetch"/>).
 /// </summary>
 public sealed class MonoGameTextures(GraphicsDevice device) : ITextureLoader
 {
+    private static readonly ConcurrentDictionary<string, Task<Pixels?>> Ahead = new(StringComparer.Ordinal);
+
+    /// <summary>Starts decoding these PNG files on worker threads.</summary>
+    public static void Prefetch(IEnumerable<string> files)
+    {
+        foreach (var f in files)
+            Ahead.GetOrAdd(Path.GetFullPath(f), file => Task.Run(() => Pixels.Decode(file)));
+    }
+
     public ITexture? Load(string file, string name)
     {
         var size = PngInfo.Size(file);
-        return size == null ? null : new LazyTexture(device, file, name, size.Value.Width, size.Value.Height);
+        if (size == null)
+            return null;
+        Ahead.TryRemove(Path.GetFullPath(file), out var decoding);
+        return new LazyTexture(device, file, name, size.Value.Width, size.Value.Height, decoding);
+    }
+}
+
+/// <summary>Decoded RGBA pixels with premultiplied alpha, ready for upload.</summary>
+internal sealed record Pixels(int Width, int Height, byte[] Data)
+{
+    public static Pixels? Decode(string file)
+    {
+        try
+        {
+            using var stream = File.OpenRead(file);
+            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            var data = image.Data;
+            for (int i = 0; i < data.Length; i += 4)
+            {
+                int a = data[i + 3];
+                if (a == 255)
+                    continue;
+                data[i] = (byte)((data[i] * a + 127) / 255);
+                data[i + 1] = (byte)((data[i + 1] * a + 127) / 255);
+                data[i + 2] = (byte)((data[i + 2] * a + 127) / 255);
+            }
+            return new Pixels(image.Width, image.Height, data);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException or IndexOutOfRangeException)
+        {
+            return null;
+        }
     }
 }
 
 /// <summary>A texture whose pixels are read on first use; a file that fails to decode draws nothing.</summary>
-internal sealed class LazyTexture(GraphicsDevice device, string file, string name, int width, int height) : ITexture
+internal sealed class LazyTexture(GraphicsDevice device, string file, string name, int width, int height, Task<Pixels?>? decoding) : ITexture
 {
     private Texture2D? _texture;
     private bool _failed;
@@ -32,15 +75,15 @@ internal sealed class LazyTexture(GraphicsDevice device, string file, string nam
     {
         if (_texture != null || _failed)
             return _texture;
-        try
-        {
-            using var stream = File.OpenRead(file);
-            _texture = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
+        var pixels = decoding != null ? decoding.Result : Pixels.Decode(file);
+        decoding = null;
+        if (pixels == null)
         {
             _failed = true;
+            return null;
         }
+        _texture = new Texture2D(device, pixels.Width, pixels.Height, false, SurfaceFormat.Color);
+        _texture.SetData(pixels.Data);
         return _texture;
     }
 }

@@ -28,6 +28,7 @@ public class AudioCaptureTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         var wave = Wave.Read(wav);
         Assert.True(wave.Seconds > 3, $"only {wave.Seconds:0.0} s captured");
         Assert.True(wave.Rms(1, 3.5) > 0.01, $"music RMS {wave.Rms(1, 3.5):0.0000}");
+        Assert.True(wave.QuietShare(1, 3.5, 0.002) < 0.2, "the music should play throughout");
     }
 
     [Fact]
@@ -42,13 +43,15 @@ public class AudioCaptureTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         using (var store = SqliteStore.Open(Path.Combine(data, "save.db")))
             store.SetInt("Music", 1);
 
-        var game = x.StartGame(["--data-dir", data, "--screenshot", dir.File("s.png"), "--after", "5"], WaveOutput(dir, wav));
-        Thread.Sleep(2500);
+        var game = x.StartGame(["--data-dir", data, "--screenshot", dir.File("s.png"), "--after", "6"], WaveOutput(dir, wav));
+        x.WindowOf(game);
+        Thread.Sleep(1500);
         x.ClickWindow(game, 1104, 70);
         Assert.True(game.WaitForExit(60_000));
 
+        // The door sounds for about a second of the six: the rest must be silence, since the music is muted.
         var wave = Wave.Read(wav);
-        Assert.True(wave.Rms(0.5, 2.0) < 0.002, $"music should be silent, RMS {wave.Rms(0.5, 2.0):0.0000}");
-        Assert.True(wave.LoudestTenth(2.0, 4.5) > 0.02, $"the door effect should be heard, loudest {wave.LoudestTenth(2.0, 4.5):0.0000}");
+        Assert.True(wave.QuietShare(0, wave.Seconds, 0.002) > 0.6, $"music should be silent; quiet share {wave.QuietShare(0, wave.Seconds, 0.002):0.00}");
+        Assert.True(wave.LoudestTenth(0, wave.Seconds) > 0.02, $"the door effect should be heard, loudest {wave.LoudestTenth(0, wave.Seconds):0.0000}");
     }
 }

@@ -39,6 +39,7 @@ public class SaveFileTests
         var log = new Log();
         using (var first = SaveFile.Open(dir.Path, log).Store)
             first.SetInt("Seal", 120);
+        SaveFile.KeepBackup(dir.Path, log);
         using (var second = SaveFile.Open(dir.Path, log).Store)
             second.SetInt("Seal", 130);
         Spoil(dir.File("save.db"), how);
@@ -77,6 +78,7 @@ public class SaveFileTests
         {
             using var s = SaveFile.Open(dir.Path, new Log()).Store;
             s.SetInt("n", i);
+            SaveFile.KeepBackup(dir.Path, new Log());
             Thread.Sleep(1100);
         }
 

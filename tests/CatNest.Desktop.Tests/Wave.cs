@@ -70,6 +70,16 @@ public sealed class Wave
         return Math.Sqrt(sum / (z - a));
     }
 
+    /// <summary>The share of tenths of a second in the stretch that are quieter than <paramref name="rms"/>.</summary>
+    public double QuietShare(double from, double to, double rms)
+    {
+        int quiet = 0, all = 0;
+        for (double t = from; t + 0.1 <= to; t += 0.1, all++)
+            if (Rms(t, t + 0.1) < rms)
+                quiet++;
+        return all == 0 ? 0 : quiet / (double)all;
+    }
+
     /// <summary>The loudest tenth of a second anywhere in the stretch.</summary>
     public double LoudestTenth(double from, double to)
     {

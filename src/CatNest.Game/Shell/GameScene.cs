@@ -14,6 +14,19 @@ namespace CatNest.Game.Shell;
 /// </summary>
 public static class GameScene
 {
+    /// <summary>Resource paths of the pictures the first frame shows, so that a host can decode them ahead.</summary>
+    public static IEnumerable<string> FirstFramePictures(IStore store)
+    {
+        int room = store.GetInt("Room");
+        yield return "Object/Room/Room_" + (room is >= 0 and <= 2 ? room : 0);
+        yield return "Cats/400/idle";
+        foreach (var icon in new[] { "house", "cottage", "tent", "settings", "stamp", "book", "shop", "furniture", "missions", "trophy", "star", "paw" })
+            yield return "UI/" + icon;
+    }
+
+    /// <summary>Reads the game's tables (the 2000 words) on a worker thread, so the scene finds them ready.</summary>
+    public static Task Warm() => Task.Run(() => WordCatalogue.Topic(0));
+
     public static Scene Build(SceneServices services, GameOptions? options = null)
     {
         options ??= new GameOptions();
