@@ -24,7 +24,7 @@ public class FontCoverageTests
             }
 
         Assert.True(glyphs.Contains('한') && glyphs.Contains('貓'), $"{face}: the character map did not read");
-        Assert.True(missing.Count == 0, "run tools/font/make-font.sh; no glyph for "
+        Assert.True(missing.Count == 0, "run tools/font/make-font.sh (a character Noto Sans CJK itself lacks, such as ✕, needs another in its place); no glyph for "
             + string.Join(", ", missing.Select(m => $"U+{m.Key:X4} {char.ConvertFromUtf32(m.Key)} ({m.Value})")));
     }
 
