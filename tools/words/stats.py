@@ -16,7 +16,8 @@ Columns:
     joined  spaced Korean word whose pronunciation drops a space (조금 전 → 조금전)
 
 Below the totals each count is set against the catalogue's aim and marked "ok" when it lies within a
-tenth of it (the joined phrases, a handful, must match exactly). Exits 1 when a file cannot be read.
+tenth of it (the joined phrases, a handful, must match exactly). Exits 1 when a file cannot be read,
+2 for a bad argument.
 Python standard library only.
 """
 import os
@@ -48,8 +49,11 @@ def shapes(korean, pronunciation, gloss):
 def read_topic(path):
     """Yields (korean, pronunciation, gloss) of every entry; raises ValueError naming file and line."""
     name = os.path.basename(path)
-    with open(path, encoding="utf-8") as f:
-        lines = f.read().split("\n")
+    try:
+        with open(path, encoding="utf-8") as f:
+            lines = f.read().split("\n")
+    except UnicodeDecodeError as e:
+        raise ValueError(f"{name}: not UTF-8 text (byte {e.start})") from None
     if lines and lines[-1] == "":
         lines.pop()
     if not lines or lines[0].lstrip("\ufeff") != HEADER:
@@ -92,7 +96,7 @@ def main(argv):
             for column in COLUMNS:
                 total[column] += counts[column]
             rows.append((name[:-4], n, counts))
-    except (OSError, UnicodeDecodeError, ValueError) as e:
+    except (OSError, ValueError) as e:
         print(f"stats.py: {e}", file=sys.stderr)
         return 1
 
