@@ -8,7 +8,8 @@ namespace CatNest.Platform.MonoGame;
 /// <summary>
 /// Audio through MonoGame: short clips are decoded with NVorbis once into a SoundEffect and kept in a
 /// cache bounded by bytes (least recently played first out); long clips (music) are streamed from the file
-/// through a DynamicSoundEffectInstance and loop without a gap. If the device fails, it goes silent.
+/// through a DynamicSoundEffectInstance and loop without a gap. The sound device is opened only when the
+/// first sound plays, after the first frame; if there is none, the game goes on silently.
 /// </summary>
 public sealed class MonoGameAudio : IAudioBackend, IDisposable
 {
@@ -36,22 +37,28 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
 
     public int Decodes { get; private set; }
 
-    internal bool Failed { get; private set; }
+    /// <summary>Set once opening the sound device failed: from then on nothing plays.</summary>
+    internal bool Silent { get; private set; }
 
-    /// <summary>True when MonoGame can reach a sound device; false means the game runs silently.</summary>
-    public static bool DeviceAvailable(IDevLog log)
+    private bool _deviceChecked;
+
+    /// <summary>Opens the sound device on first use; false (for good) when there is none.</summary>
+    internal bool DeviceReady()
     {
+        if (_deviceChecked)
+            return !Silent;
+        _deviceChecked = true;
         try
         {
             SoundEffect.MasterVolume = 1f;
             using var probe = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
-            return true;
         }
         catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
         {
-            log.Log("沒有音效裝置，以靜音執行: " + e.GetType().Name);
-            return false;
+            _log.Log("沒有音效裝置，以靜音執行: " + e.GetType().Name);
+            Silent = true;
         }
+        return !Silent;
     }
 
     public AudioClip? LoadClip(string file, string name)
@@ -76,7 +83,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     /// <summary>The decoded effect of a short clip, from the cache or decoded now; null if unreadable.</summary>
     internal SoundEffect? Effect(AudioClip clip)
     {
-        if (clip.Handle is not string file || _unreadable.Contains(file))
+        if (clip.Handle is not string file || _unreadable.Contains(file) || !DeviceReady())
             return null;
         if (_cache.TryGetValue(file, out var node))
         {

@@ -14,7 +14,7 @@ namespace CatNest.Platform.MonoGame;
 /// <summary>
 /// The desktop host: a resizable window (F11 or Alt+Enter for borderless full screen), the mouse as the
 /// pointer, the frame loop at the scene's target rate, the picture letterboxed to 16:9. It redraws only
-/// when the scene changed, so an idle game costs little. The scene is built once the graphics device exists.
+/// when the scene changed, so an idle game costs little. The scene is built while the window is created.
 /// </summary>
 public sealed class MonoGameHost : Game
 {
@@ -57,7 +57,10 @@ public sealed class MonoGameHost : Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         Window.ClientSizeChanged += (_, _) => _forceRedraw = true;
+        _building = Task.Run(BuildScene);
     }
+
+    private readonly Task<(Scene Scene, FontStashFonts Fonts, IAudioBackend Audio)> _building;
 
     /// <summary>Seconds from process start to the first frame on screen, once shown.</summary>
     public double? FirstFrameSeconds { get; private set; }
@@ -67,7 +70,11 @@ public sealed class MonoGameHost : Game
     /// <summary>Set when the screenshot could not be written.</summary>
     public string? ScreenshotError { get; private set; }
 
-    protected override void LoadContent()
+    /// <summary>
+    /// Builds the scene on a worker thread while the window and its graphics device are being created: the
+    /// font, the resources and every component's Awake need no device. Textures reach the device when first drawn.
+    /// </summary>
+    private (Scene Scene, FontStashFonts Fonts, IAudioBackend Audio) BuildScene()
     {
         var fontPath = Path.Combine(_options.ContentRoot, _options.FontFile);
         byte[] fontData;
@@ -80,11 +87,19 @@ public sealed class MonoGameHost : Game
             throw new FileNotFoundException("The game's font is missing: " + fontPath, e);
         }
         var fonts = new FontStashFonts(fontData);
+        var audio = new MonoGameAudio(_log);
+        var resources = new ContentResources(_options.ContentRoot, new MonoGameTextures(() => GraphicsDevice), audio, _log);
+        var scene = _build(_services(audio, resources, fonts));
+        scene.Begin();
+        return (scene, fonts, audio);
+    }
+
+    protected override void LoadContent()
+    {
+        var (scene, fonts, audio) = _building.GetAwaiter().GetResult();
+        _scene = scene;
+        _audio = audio;
         _canvas = new SpriteBatchCanvas(GraphicsDevice, fonts);
-        _audio = MonoGameAudio.DeviceAvailable(_log) ? new MonoGameAudio(_log) : new SilentAudio();
-        var resources = new ContentResources(_options.ContentRoot, new MonoGameTextures(GraphicsDevice), _audio, _log);
-        _scene = _build(_services(_audio, resources, fonts));
-        _scene.Begin();
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Clamp(_scene.TargetFrameRate, 10, 240));
     }
 

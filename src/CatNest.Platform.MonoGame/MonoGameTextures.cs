@@ -6,11 +6,11 @@ using StbImageSharp;
 namespace CatNest.Platform.MonoGame;
 
 /// <summary>
-/// Textures that know their size from the PNG header at once and read their pixels only when first drawn,
-/// so that start-up decodes nothing it does not show. Pictures the first frame will need can be decoded
+/// Textures that know their size from the PNG header at once and read their pixels only when first drawn
+/// (on the game thread, once the graphics device exists), so that start-up decodes nothing it does not show. Pictures the first frame will need can be decoded
 /// ahead, on worker threads, while the window is still being created (<see cref="Prefetch"/>).
 /// </summary>
-public sealed class MonoGameTextures(GraphicsDevice device) : ITextureLoader
+public sealed class MonoGameTextures(Func<GraphicsDevice> device) : ITextureLoader
 {
     private static readonly ConcurrentDictionary<string, Task<Pixels?>> Ahead = new(StringComparer.Ordinal);
 
@@ -60,7 +60,7 @@ internal sealed record Pixels(int Width, int Height, byte[] Data)
 }
 
 /// <summary>A texture whose pixels are read on first use; a file that fails to decode draws nothing.</summary>
-internal sealed class LazyTexture(GraphicsDevice device, string file, string name, int width, int height, Task<Pixels?>? decoding) : ITexture
+internal sealed class LazyTexture(Func<GraphicsDevice> device, string file, string name, int width, int height, Task<Pixels?>? decoding) : ITexture
 {
     private Texture2D? _texture;
     private bool _failed;
@@ -82,7 +82,7 @@ internal sealed class LazyTexture(GraphicsDevice device, string file, string nam
             _failed = true;
             return null;
         }
-        _texture = new Texture2D(device, pixels.Width, pixels.Height, false, SurfaceFormat.Color);
+        _texture = new Texture2D(device(), pixels.Width, pixels.Height, false, SurfaceFormat.Color);
         _texture.SetData(pixels.Data);
         return _texture;
     }

@@ -60,6 +60,8 @@ internal sealed class MonoGameVoice(MonoGameAudio owner, string name) : IAudioVo
     {
         StopMain();
         _paused = false;
+        if (!owner.DeviceReady())
+            return;
         try
         {
             if (clip.Seconds > MonoGameAudio.StreamAboveSeconds && clip.Handle is string file)
