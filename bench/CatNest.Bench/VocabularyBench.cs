@@ -46,12 +46,12 @@ public static class VocabularyBench
 
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Create(inv, $"catalogue: {codes.Length} entries, {names.Length} files, {bytes / 1024.0:F0} KiB"));
-        output.WriteLine(string.Create(inv, $"first build in this process (as at start, compiling included): {firstBuild:F2} ms"));
+        output.WriteLine(string.Create(inv, $"first build in this process (as at start, compiling included; one sample): {firstBuild:F2} ms{(firstBuild < 10 ? "" : "  (over 10 ms)")}"));
         output.WriteLine(string.Create(inv, $"build, median of {BuildRounds}:  {buildMs,8:F3} ms   reading the same bytes: {readMs,8:F3} ms   ratio {buildMs / readMs,5:F0}"));
         output.WriteLine(string.Create(inv, $"lookup, median of {LookupRounds} x {codes.Length}: {lookupNs,6:F0} ns   dictionary lookup: {dictionaryNs,11:F0} ns   ratio {lookupNs / dictionaryNs,5:F1}"));
         bool fast = buildMs < 10 && lookupNs < 1000;
-        output.WriteLine(fast ? "within budget: a build under 10 ms, a lookup under 1 µs"
-            : "OVER BUDGET: a build must stay under 10 ms and a lookup under 1 µs");
+        output.WriteLine(fast ? "within budget: a build under 10 ms, a lookup under 1 µs (medians)"
+            : "OVER BUDGET: a build must stay under 10 ms and a lookup under 1 µs (medians)");
         return sink == int.MinValue ? 3 : fast ? 0 : 1;
     }
 

@@ -56,8 +56,14 @@ public sealed class VocabData : Platform.Component
 
     public VocabData()
     {
-        m_Length = Topics.Select(t => (int[])t.Levels.Clone()).ToArray();
-        m_Title = Topics.Select(t => t.Title).ToArray();
+        // Plain loops: LINQ over the tuple type has no ahead-of-time code and would be compiled during start-up.
+        m_Length = new int[Topics.Length][];
+        m_Title = new string[Topics.Length];
+        for (int t = 0; t < Topics.Length; t++)
+        {
+            m_Length[t] = (int[])Topics[t].Levels.Clone();
+            m_Title[t] = Topics[t].Title;
+        }
     }
 
     /// <summary>The word file of topic t: its two-digit index and the part of its class name after the index.</summary>

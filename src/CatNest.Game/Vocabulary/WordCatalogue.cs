@@ -27,7 +27,9 @@ public static class WordCatalogue
         for (int t = 0; t < topics.Length; t++)
         {
             var lengths = VocabData.Topics[t].Levels;
-            var levels = lengths.Select(n => new string[n][]).ToArray();
+            var levels = new string[lengths.Length][][];
+            for (int l = 0; l < levels.Length; l++)
+                levels[l] = new string[lengths[l]][];
             string name = "words/" + VocabData.FileName(t);
             var stream = open(name);
             if (stream == null)
