@@ -84,6 +84,12 @@ public static class Program
         {
             host.Run();
         }
+        catch (FileNotFoundException e)
+        {
+            Console.Error.WriteLine($"遊戲檔案不完整，請重新安裝：{e.Message}");
+            log.Log("遊戲檔案不完整: " + e.Message);
+            return 1;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Console.Error.WriteLine($"無法開啟存檔（{folder}）：{e.Message}");
