@@ -14,25 +14,13 @@ public sealed class Camera : Component
     public float OrthographicSize
     {
         get => _size;
-        set
-        {
-            if (_size == value)
-                return;
-            _size = value;
-            Owner?.Scene?.MarkDirty();
-        }
+        set => SetVisible(ref _size, value);
     }
 
     public Rgba BackgroundColor
     {
         get => _background;
-        set
-        {
-            if (_background == value)
-                return;
-            _background = value;
-            Owner?.Scene?.MarkDirty();
-        }
+        set => SetVisible(ref _background, value);
     }
 
     /// <summary>Screen pixels per world unit.</summary>

@@ -38,6 +38,16 @@ public abstract class Component
         }
     }
 
+    /// <summary>Sets a property that shows on screen; the picture is drawn again only when the value changed.</summary>
+    protected bool SetVisible<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return false;
+        field = value;
+        _gameObject?.Scene?.MarkDirty();
+        return true;
+    }
+
     /// <summary>The object this component is on, or null before it is added to one.</summary>
     public GameObject? Owner => _gameObject;
 

@@ -11,25 +11,13 @@ public sealed class SpriteRenderer : Component
     public Sprite? Sprite
     {
         get => _sprite;
-        set
-        {
-            if (_sprite == value)
-                return;
-            _sprite = value;
-            Owner?.Scene?.MarkDirty();
-        }
+        set => SetVisible(ref _sprite, value);
     }
 
     public Rgba Color
     {
         get => _color;
-        set
-        {
-            if (_color == value)
-                return;
-            _color = value;
-            Owner?.Scene?.MarkDirty();
-        }
+        set => SetVisible(ref _color, value);
     }
 
     /// <summary>World-space bounds of the sprite, ignoring rotation (null without a sprite).</summary>

@@ -13,13 +13,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public bool Interactable
     {
         get => _interactable;
-        set
-        {
-            if (_interactable == value)
-                return;
-            _interactable = value;
-            Owner?.Scene?.MarkDirty();
-        }
+        set => SetVisible(ref _interactable, value);
     }
 
     public Action? OnClick { get; set; }

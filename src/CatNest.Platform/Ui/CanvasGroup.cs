@@ -12,25 +12,13 @@ public sealed class CanvasGroup : Component
     public bool Interactable
     {
         get => _interactable;
-        set
-        {
-            if (_interactable == value)
-                return;
-            _interactable = value;
-            Owner?.Scene?.MarkDirty();
-        }
+        set => SetVisible(ref _interactable, value);
     }
 
     public float Alpha
     {
         get => _alpha;
-        set
-        {
-            if (_alpha == value)
-                return;
-            _alpha = value;
-            Owner?.Scene?.MarkDirty();
-        }
+        set => SetVisible(ref _alpha, value);
     }
 
     /// <summary>False lets presses through to what lies beneath.</summary>

@@ -13,13 +13,7 @@ public abstract class Graphic : Component
     public Rgba Color
     {
         get => _color;
-        set
-        {
-            if (_color == value)
-                return;
-            _color = value;
-            Owner?.Scene?.MarkDirty();
-        }
+        set => SetVisible(ref _color, value);
     }
 
     public bool RaycastTarget { get; set; }
@@ -28,6 +22,4 @@ public abstract class Graphic : Component
 
     /// <summary>Draws the element; <paramref name="multiply"/> carries the fading of group switches and button states above it.</summary>
     internal abstract void Draw(UiPainter painter, Rgba multiply);
-
-    protected void Changed() => Owner?.Scene?.MarkDirty();
 }

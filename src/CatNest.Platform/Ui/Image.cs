@@ -24,13 +24,7 @@ public sealed class Image : Graphic
     public Sprite? Sprite
     {
         get => _sprite;
-        set
-        {
-            if (_sprite == value)
-                return;
-            _sprite = value;
-            Changed();
-        }
+        set => SetVisible(ref _sprite, value);
     }
 
     public ImageShape Shape { get; set; } = ImageShape.Sprite;
@@ -56,14 +50,7 @@ public sealed class Image : Graphic
     public float FillAmount
     {
         get => _fill;
-        set
-        {
-            float v = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
-            if (_fill == v)
-                return;
-            _fill = v;
-            Changed();
-        }
+        set => SetVisible(ref _fill, float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f));
     }
 
     internal override void Draw(UiPainter painter, Rgba multiply)

@@ -27,26 +27,13 @@ public sealed class Label : Graphic
     public string Text
     {
         get => _text;
-        set
-        {
-            value ??= "";
-            if (_text == value)
-                return;
-            _text = value;
-            Changed();
-        }
+        set => SetVisible(ref _text, value ?? "");
     }
 
     public float FontSize
     {
         get => _fontSize;
-        set
-        {
-            if (_fontSize == value)
-                return;
-            _fontSize = value;
-            Changed();
-        }
+        set => SetVisible(ref _fontSize, value);
     }
 
     public float MinFontSize { get; set; }

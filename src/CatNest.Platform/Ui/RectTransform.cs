@@ -16,13 +16,13 @@ public sealed class RectTransform : Component
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _sizeDelta = new(100, 100);
 
-    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMin { get => _anchorMin; set => SetVisible(ref _anchorMin, value); }
 
-    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => SetVisible(ref _anchorMax, value); }
 
-    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 Pivot { get => _pivot; set => SetVisible(ref _pivot, value); }
 
-    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => SetVisible(ref _sizeDelta, value); }
 
     public Vector2 AnchoredPosition
     {
@@ -94,13 +94,5 @@ public sealed class RectTransform : Component
         if (!Matrix3x2.Invert(Transform.WorldMatrix, out var inv))
             return false;
         return Rect.Contains(Vector2.Transform(p, inv));
-    }
-
-    private void Set(ref Vector2 field, Vector2 value)
-    {
-        if (field == value)
-            return;
-        field = value;
-        Owner?.Scene?.MarkDirty();
     }
 }
