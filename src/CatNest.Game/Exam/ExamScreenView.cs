@@ -195,10 +195,10 @@ public static class ExamScreenView
                 OutlineColor = Palette.DarkBrown,
             });
         }
-        var text = UiKit.Text(board, "Topic_Text", "", 66, Chalk);
+        var text = UiKit.Text(board, "Topic_Text", "", 88, Chalk);
         text.GameObject.Fill(60, 62, 60, 40);
-        text.TagSizeScale = 1.4f;
-        text.MinFontSize = 34;
+        text.TagSizeScale = 1.5f;
+        text.MinFontSize = 40;
         text.LineSpacing = 1.05f;
         text.ShadowColor = new Rgba(0, 0, 0, 0.25f);
         text.GameObject.SetActive(false);
@@ -222,12 +222,12 @@ public static class ExamScreenView
 
             battle.Frame[k] = AnswerFrame(button.GameObject, battle);
 
-            var cap = UiKit.Node(button.GameObject, "Key").At(12, 12, 38, 38);
-            cap.AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Honey, OutlineWidth = 2, OutlineColor = Palette.Brown });
+            var cap = UiKit.Node(button.GameObject, "Key").Centered(8, 8, 40, 40);
+            cap.AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Honey, OutlineWidth = 3, OutlineColor = Palette.Brown });
             UiKit.Text(cap, "Digit", (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 22, Palette.DarkBrown).GameObject.Fill();
 
-            var label = UiKit.Text(button.GameObject, "Text", "", 40, Palette.Ink);
-            label.GameObject.Fill(30, 14, 30, 18);
+            var label = UiKit.Text(button.GameObject, "Text", "", 44, Palette.Ink);
+            label.GameObject.Fill(26, 16, 26, 20);
             label.MinFontSize = 30;
             label.LineSpacing = 1.0f;
             battle.Answer_Text[k] = label;
@@ -264,7 +264,7 @@ public static class ExamScreenView
             ShadowOffset = new Vector2(0, -3),
             ShadowBlur = 5,
         });
-        var mark = UiKit.Text(badgeObject, "Mark", "", 30, Palette.Cream);
+        var mark = UiKit.Text(badgeObject, "Mark", "", 32, Palette.Cream);
         mark.GameObject.Fill(0, 2, 0, 0);
         frameObject.AddComponent(new FrameTint { Battle = battle, Frame = frame, Wash = wash, Badge = badge, Mark = mark });
         frameObject.SetActive(false);
@@ -287,16 +287,16 @@ public static class ExamScreenView
         var end = UiKit.Node(layer, "TestEnd").Fill();
         battle.TestEnd = end;
         UiKit.Dimmer(end);
-        var panel = UiKit.Panel(end, "Panel", Palette.Cream, 26).GameObject.At(140, 112, 1000, 580);
+        var panel = UiKit.Panel(end, "Panel", Palette.Cream, 26).GameObject.At(140, 98, 1000, 598);
         var ribbon = UiKit.Panel(panel, "Title", Palette.Brown, 26).GameObject.At(330, -30, 340, 64);
         UiKit.Picture(ribbon, "Icon", b.Icon("trophy")).GameObject.At(22, 10, 44, 44);
         UiKit.Text(ribbon, "Text", "測驗結果", 32, Palette.Cream).GameObject.At(60, 0, 260, 64);
 
-        var paper = UiKit.Panel(panel, "ReviewPaper", Palette.Paper, 16, shadow: false).GameObject.At(32, 56, 540, 494);
+        var paper = UiKit.Panel(panel, "ReviewPaper", Palette.Paper, 16, shadow: false).GameObject.At(32, 60, 540, 506);
         var paperImage = paper.RequireComponent<Image>();
         paperImage.OutlineWidth = 3;
         paperImage.OutlineColor = Palette.Brown with { A = 0.5f };
-        UiKit.Node(paper, "Margin").At(26, 6, 3, 482).AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 0, Color = Palette.Rose with { A = 0.55f } });
+        UiKit.Node(paper, "Margin").At(26, 6, 3, 494).AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 0, Color = Palette.Rose with { A = 0.55f } });
         var viewport = UiKit.Node(paper, "Viewport").Fill(44, 12, 18, 12);
         viewport.AddComponent<RectMask>();
         viewport.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 0, Color = Rgba.Clear, RaycastTarget = true });
@@ -309,7 +309,7 @@ public static class ExamScreenView
         var scroll = viewport.AddComponent(new ScrollView { Content = content.RectTransform, Viewport = viewport.RectTransform, Vertical = true });
         viewport.AddComponent(new ReviewFit { Review = review, Scroll = scroll });
 
-        var card = UiKit.Panel(panel, "StampCard", Palette.Paper, 18, shadow: false).GameObject.At(600, 56, 368, 318);
+        var card = UiKit.Panel(panel, "StampCard", Palette.Paper, 18, shadow: false).GameObject.At(600, 60, 368, 318);
         var cardImage = card.RequireComponent<Image>();
         cardImage.OutlineWidth = 3;
         cardImage.OutlineColor = Palette.Rose;
@@ -333,11 +333,18 @@ public static class ExamScreenView
             battle.Stamp[i] = picture;
         }
 
+        var balance = UiKit.Text(panel, "Balance", "", 26, Palette.Brown);
+        balance.GameObject.At(600, 392, 368, 44);
+        balance.GameObject.AddComponent(new BalanceLine { Text = balance });
+
         var back = UiKit.Button(panel, "ReturnBtn", Palette.Honey, battle.OverExam, "返回房間", 34, Palette.DarkBrown, b.Icon("house"), 26);
-        back.GameObject.At(624, 430, 320, 96);
+        back.GameObject.At(634, 470, 300, 88);
         var backFace = back.GameObject.RequireComponent<Image>();
         backFace.OutlineWidth = 4;
         backFace.OutlineColor = Palette.Brown;
+        back.GameObject.Find("Icon")!.At(26, 14, 60, 60);
+        var backLabel = back.GameObject.Find("Label")!;
+        backLabel.Fill(84, 4, 16, 4);
         battle.ReturnBtn = back;
         end.SetActive(false);
     }
@@ -345,23 +352,23 @@ public static class ExamScreenView
     /// <summary>Along the top: the topic and level on a brown plaque, the score, and the help button.</summary>
     private static void Header(SceneBuild b, GameObject layer, _01_BattleControl battle)
     {
-        var plaque = UiKit.Panel(layer, "TopicPlaque", Palette.Brown, 31).GameObject.At(24, 18, 560, 62);
+        var plaque = UiKit.Panel(layer, "TopicPlaque", Palette.Brown, 31).GameObject.At(24, 18, 430, 62);
         UiKit.Picture(plaque, "Icon", b.Icon("book")).GameObject.At(14, 9, 44, 44);
         var title = UiKit.Text(plaque, "Text", "", 28, Palette.Cream, TextAnchor.MiddleLeft);
-        title.GameObject.At(70, 0, 476, 62);
+        title.GameObject.At(70, 0, 346, 62);
         title.MinFontSize = 20;
         plaque.AddComponent(new ExamTitle { Battle = battle, Text = title });
 
-        var score = UiKit.Panel(layer, "ScorePlaque", Palette.Cream, 31).GameObject.At(910, 18, 270, 62);
+        var score = UiKit.Panel(layer, "ScorePlaque", Palette.Cream, 31).GameObject.At(960, 18, 220, 62);
         var scoreImage = score.RequireComponent<Image>();
         scoreImage.OutlineWidth = 4;
         scoreImage.OutlineColor = Palette.Brown;
         UiKit.Picture(score, "Icon", b.Icon("star")).GameObject.At(14, 9, 44, 44);
-        UiKit.Text(score, "Caption", "答對", 26, Palette.Brown).GameObject.At(64, 0, 64, 62);
+        UiKit.Text(score, "Caption", "答對", 26, Palette.Brown).GameObject.At(62, 0, 58, 62);
         var number = UiKit.Text(score, "Score_Text", "0", 42, Palette.DarkBrown);
-        number.GameObject.At(128, 0, 72, 62);
+        number.GameObject.At(118, 0, 58, 62);
         battle.Score_Text = number;
-        UiKit.Text(score, "Unit", "題", 26, Palette.Brown).GameObject.At(200, 0, 50, 62);
+        UiKit.Text(score, "Unit", "題", 26, Palette.Brown).GameObject.At(172, 0, 34, 62);
 
         UiKit.IconButton(layer, "HelpBtn", b.Icon("help"), null, Palette.Paper, "?").GameObject.At(1196, 17, 64, 64);
     }
@@ -420,6 +427,17 @@ public static class ExamScreenView
             content.SizeDelta = new Vector2(content.SizeDelta.X, MathF.Max(view, height));
             Scroll.ResetPosition();
         }
+    }
+
+    /// <summary>The stamp balance under the stamp card, so the player sees the pay-out arrive.</summary>
+    private sealed class BalanceLine : Component
+    {
+        public Label Text = null!;
+
+        protected override void OnEnable() => Update();
+
+        protected override void Update() =>
+            Text.Text = "持有印章 <color=#C7851F>" + Scene.Store.GetInt("Seal").ToString(System.Globalization.CultureInfo.InvariantCulture) + "</color> 個";
     }
 
     /// <summary>Names the topic and level of the exam each time the exam screen is shown.</summary>

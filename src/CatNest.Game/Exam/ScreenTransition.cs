@@ -14,7 +14,7 @@ namespace CatNest.Game.Exam;
 public sealed class ScreenTransition : Component
 {
     public const float Seconds = 0.6f;
-    private const float DoorWidth = 660;
+    private const float DoorWidth = 656;
 
     private GameObject _left = null!;
     private GameObject _right = null!;
@@ -80,8 +80,8 @@ public sealed class ScreenTransition : Component
             CornerRadius = 0,
             Color = Rgba.Clear,
         });
-        var left = Door(layer, "LeftDoor", true);
-        var right = Door(layer, "RightDoor", false);
+        var left = Door(b, layer, "LeftDoor", true);
+        var right = Door(b, layer, "RightDoor", false);
         var badge = UiKit.Node(layer, "Badge").Centered(640, 360, 150, 150);
         badge.AddComponent(new Image
         {
@@ -103,8 +103,8 @@ public sealed class ScreenTransition : Component
         return transition;
     }
 
-    /// <summary>One door: wooden boards, a lighter inset panel, a shadowed meeting edge and a round pull.</summary>
-    private static GameObject Door(GameObject layer, string name, bool left)
+    /// <summary>One door: wood (the desk's texture when there is one), two sunken panels, a dark meeting edge and a round pull.</summary>
+    private static GameObject Door(SceneBuild b, GameObject layer, string name, bool left)
     {
         var door = UiKit.Node(layer, name);
         door.RectTransform!.Place(new Vector2(0, 0), new Vector2(0, 0), Vector2.Zero, new Vector2(DoorWidth, 720));
@@ -117,33 +117,57 @@ public sealed class ScreenTransition : Component
             ShadowOffset = new Vector2(left ? 8 : -8, 0),
             ShadowBlur = 16,
         });
-        var boardA = Rgba.Hex("#B27B52");
-        var boardB = Rgba.Hex("#A06A44");
-        for (int i = 0; i < 9; i++)
+        var wood = b.Icon("wood");
+        if (wood != null)
         {
-            UiKit.Node(door, "Board" + i).At(0, i * 80, DoorWidth, 78).AddComponent(new Image
+            door.AddComponent<RectMask>();
+            var stain = Rgba.Hex("#C99466");
+            for (int row = 0; row < 2; row++)
+                for (int col = 0; col < 2; col++)
+                    UiKit.Node(door, "Wood" + row + col).At(col * 512, row * 512, 512, 512)
+                        .AddComponent(new Image { Sprite = wood, PreserveAspect = false, Color = stain });
+        }
+        else
+        {
+            for (int i = 0; i < 9; i++)
+            {
+                UiKit.Node(door, "Board" + i).At(0, i * 80, DoorWidth, 78).AddComponent(new Image
+                {
+                    Shape = ImageShape.RoundedRect,
+                    CornerRadius = 4,
+                    Color = i % 2 == 0 ? Rgba.Hex("#B27B52") : Rgba.Hex("#A06A44"),
+                });
+            }
+        }
+        float inset = left ? 70 : 90;
+        (float Y, float H)[] panels = [(64, 340), (436, 220)];
+        for (int i = 0; i < panels.Length; i++)
+        {
+            var panel = UiKit.Node(door, "Panel" + i).At(inset, panels[i].Y, DoorWidth - 160, panels[i].H);
+            panel.AddComponent(new Image
             {
                 Shape = ImageShape.RoundedRect,
-                CornerRadius = 4,
-                Color = i % 2 == 0 ? boardA : boardB,
+                CornerRadius = 18,
+                Color = Palette.DarkBrown with { A = 0.16f },
+                OutlineWidth = 6,
+                OutlineColor = Rgba.Hex("#7A4A2C"),
+            });
+            UiKit.Node(panel, "Bevel").Fill(14, 14, 14, 14).AddComponent(new Image
+            {
+                Shape = ImageShape.RoundedRect,
+                CornerRadius = 10,
+                Hollow = true,
+                OutlineWidth = 3,
+                OutlineColor = Rgba.Hex("#E2B98C") with { A = 0.7f },
             });
         }
-        float inset = left ? 90 : 70;
-        UiKit.Node(door, "Panel").At(inset, 70, DoorWidth - 160, 580).AddComponent(new Image
-        {
-            Shape = ImageShape.RoundedRect,
-            CornerRadius = 22,
-            Color = Rgba.Hex("#C8925F"),
-            OutlineWidth = 6,
-            OutlineColor = Rgba.Hex("#7A4A2C"),
-        });
-        UiKit.Node(door, "Edge").At(left ? DoorWidth - 18 : 0, 0, 18, 720).AddComponent(new Image
+        UiKit.Node(door, "Edge").At(left ? DoorWidth - 16 : 0, 0, 16, 720).AddComponent(new Image
         {
             Shape = ImageShape.RoundedRect,
             CornerRadius = 0,
             Color = Palette.DarkBrown,
         });
-        UiKit.Node(door, "Pull").Centered(left ? DoorWidth - 50 : 50, 500, 34, 34).AddComponent(new Image
+        UiKit.Node(door, "Pull").Centered(left ? DoorWidth - 46 : 46, 560, 34, 34).AddComponent(new Image
         {
             Shape = ImageShape.Circle,
             Color = Palette.Honey,
