@@ -41,9 +41,11 @@ public sealed class SceneBuild(SceneServices services, _00_GameControl game, Mai
 public static class Layers
 {
     public const int Main = 10;
-    public const int Exam = 20;
     public const int Pages = 30;
     public const int Popups = 35;
+
+    /// <summary>Over the pages: an exam started from the word book covers it, and the book is there again afterwards.</summary>
+    public const int Exam = 38;
     public const int Help = 40;
     public const int Tour = 50;
     public const int Transition = 90;

@@ -116,6 +116,33 @@ public class ExamFlowTests
     }
 
     [Fact]
+    public void An_exam_started_from_an_open_page_lies_over_it_and_the_page_is_there_again_afterwards()
+    {
+        int pagePresses = 0;
+        var run = ExamRun.Start("3_1");
+        var page = UiKit.Layer("OpenPage", Layers.Pages);
+        UiKit.Button(page, "Cover", Palette.Paper, () => pagePresses++).GameObject.Fill();
+        run.Host.Scene.Add(page);
+
+        run.WaitForReplies();
+        run.Answer(true);
+        run.Host.Click(run.Host.PointOf("Canvas_Test/Blackboard"));
+
+        Assert.Equal(1, run.Data.m_Score);
+        Assert.Equal(0, pagePresses);
+        for (int n = 2; n <= 10; n++)
+        {
+            run.WaitForReplies();
+            run.Answer(false);
+        }
+        run.WaitForPayment();
+        run.Host.Click("Canvas_Test/TestEnd/Panel/ReturnBtn");
+        Assert.True(run.Host.StepUntil(() => !run.Battle.Transitions.IsCovering));
+        run.Host.Click("OpenPage/Cover");
+        Assert.Equal(1, pagePresses);
+    }
+
+    [Fact]
     public void A_right_reply_shows_one_green_frame_and_the_comic_lines_and_a_wrong_one_a_green_and_a_red_frame()
     {
         var run = ExamRun.Start("15_6");
