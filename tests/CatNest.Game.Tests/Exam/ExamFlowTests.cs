@@ -395,4 +395,22 @@ public class ExamFlowTests
         int counted = store.Writes.FindLastIndex(w => w.Key == "StampSet");
         Assert.True(paid < counted, "the answer count is reported after the stamps are paid");
     }
+
+    [Theory]
+    [InlineData(new[] { 0, 3, 5 }, new[] { 10, 1, 12 })]
+    [InlineData(new[] { 6, 9, 0 }, new[] { 1, 0, 10 })]
+    public void A_perfect_exam_counts_toward_todays_missions_of_its_kinds(int[] kinds, int[] progress)
+    {
+        var store = StoreWith();
+        for (int i = 0; i < 3; i++)
+        {
+            store.SetInt("missions" + i, kinds[i]);
+            store.SetInt("missions" + i + "_Scale", 0);
+        }
+        var run = ExamRun.Start("7_1", store);
+
+        run.Play(10);
+
+        Assert.Equal(progress, Enumerable.Range(0, 3).Select(i => store.GetInt("missions" + i + "_Scale")));
+    }
 }
