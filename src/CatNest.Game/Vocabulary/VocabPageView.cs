@@ -1,9 +1,316 @@
+using System.Numerics;
 using CatNest.Game.Shell;
+using CatNest.Platform;
+using CatNest.Platform.Rendering;
+using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Vocabulary;
 
-/// <summary>The word book: its topic list, its word list, and its button at the lower left of the main layer.</summary>
+/// <summary>
+/// The word book `Canvas_Vocab`, drawn as an open book over the dimmed room, and its button at the lower left
+/// of the main layer. The topic list lays four cards over the two pages (slots 0 and 1 above, 2 and 3 below)
+/// with the page counter and the page buttons along the foot; the word list shows the level's title and the
+/// exam button on the left page and the scrolling rows on the right. While the exam has the main layer
+/// hidden the book is hidden too, and it comes back with the main layer.
+/// </summary>
 public static class VocabPageView
 {
-    public static void Build(SceneBuild b) => _ = b;
+    /// <summary>Which help text the page's "?" button opens.</summary>
+    public const int HelpIndex = 0;
+
+    public const float BookWidth = 1160, BookHeight = 640;
+
+    /// <summary>
+    /// The list's content keeps its logical size of 400 × (n × 120 + 50) and is drawn at this scale, so that a
+    /// 120-high row is 132 pixels on screen: room for three lines of large type and a 66-pixel voice button.
+    /// </summary>
+    public const float ListScale = 1.1f;
+
+    private const float Gutter = 20, PageWidth = BookWidth / 2 - Gutter - 2, PageTop = 20, PageHeight = BookHeight - 2 * PageTop;
+    private const float RightPageX = BookWidth / 2 + 2;
+    private const float CardWidth = 512, CardHeight = 210, CardTop = 100, CardStep = 222;
+    private const float LevelSize = 58, LevelStep = 70, LevelTop = 70, LevelGap = 10;
+
+    /// <summary>On-screen sizes of the three lines of a word row: pronunciation, Korean word, gloss.</summary>
+    private const float PronunciationPixels = 22, WordPixels = 48;
+
+    private const float TurnSeconds = 0.3f, TurnSlide = 70;
+
+    private static readonly Rgba Cover = Rgba.Hex("#7A4A2E");
+    private static readonly Rgba CoverEdge = Rgba.Hex("#4E2E1B");
+    private static readonly Rgba PageEdge = Rgba.Hex("#E4D3B6");
+    private static readonly Rgba LevelFace = Rgba.Hex("#F6CD72");
+
+    public static Vocab_Page Build(SceneBuild b)
+    {
+        var layer = b.Layer("Canvas_Vocab", Layers.Pages);
+        var page = new Vocab_Page { Game = b.Game };
+        UiKit.Dimmer(layer);
+        var book = Book(b, layer);
+
+        var unit = UiKit.Node(book, "Unit").Fill();
+        page.m_Unit = unit;
+        TopicList(b, unit, page);
+
+        var vocab = UiKit.Node(book, "Vocab").Fill();
+        page.m_Vocab = vocab;
+        WordList(b, vocab, page);
+        vocab.SetActive(false);
+
+        Header(b, book, page);
+
+        var spot = MainLayerView.BookSpot;
+        b.Main.PictureButton("WordBookBtn", "book", "單字本", page.Openthis, spot.X, spot.Y, spot.Size);
+        b.Main.Layer.AddComponent(new FollowMainLayer { Page = layer });
+        return layer.AddComponent(page);
+    }
+
+    /// <summary>The cover, two paper pages and the shade of the fold between them.</summary>
+    private static GameObject Book(SceneBuild b, GameObject layer)
+    {
+        var book = UiKit.Panel(layer, "Book", Cover, 30);
+        book.OutlineWidth = 4;
+        book.OutlineColor = CoverEdge;
+        book.ShadowBlur = 24;
+        book.ShadowOffset = new Vector2(0, -10);
+        var o = book.GameObject.Centered(640, 372, BookWidth, BookHeight);
+
+        var paper = b.Icon("paper");
+        foreach (var (name, x) in new[] { ("PageL", Gutter), ("PageR", RightPageX) })
+        {
+            // A second, slightly larger sheet under each page shows the stacked leaves of the book.
+            UiKit.Node(o, name + "Leaves").At(x - 4, PageTop - 3, PageWidth + 8, PageHeight + 8)
+                .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 10, Color = PageEdge });
+            var sheet = UiKit.Node(o, name).At(x, PageTop, PageWidth, PageHeight);
+            sheet.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 8, Color = Palette.Paper });
+            if (paper != null)
+                UiKit.Node(sheet, "Grain").Fill(4, 4, 4, 4).AddComponent(new Image { Sprite = paper, PreserveAspect = false, Color = Rgba.White.WithAlpha(0.9f) });
+        }
+        // The fold: darker towards the middle, as the pages curve into the spine.
+        float[] shade = [0.05f, 0.09f, 0.14f, 0.2f];
+        for (int i = 0; i < shade.Length; i++)
+        {
+            float w = 44 - i * 10;
+            UiKit.Node(o, "Fold" + i).At(BookWidth / 2 - w / 2, PageTop, w, PageHeight)
+                .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 0, Color = Palette.DarkBrown.WithAlpha(shade[i]) });
+        }
+        UiKit.Node(o, "Spine").At(BookWidth / 2 - 2, PageTop - 6, 4, PageHeight + 12)
+            .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 2, Color = CoverEdge });
+        return o;
+    }
+
+    /// <summary>The title plaque over the top edge, "?" and the close and back buttons.</summary>
+    private static void Header(SceneBuild b, GameObject book, Vocab_Page page)
+    {
+        const float plaqueWidth = 330, plaqueHeight = 66;
+        var plaque = UiKit.Panel(book, "TitlePlaque", Palette.Brown, 22);
+        plaque.OutlineWidth = 3;
+        plaque.OutlineColor = Palette.Honey;
+        plaque.RaycastTarget = false;
+        plaque.GameObject.At((BookWidth - plaqueWidth) / 2, -30, plaqueWidth, plaqueHeight);
+        UiKit.Picture(plaque.GameObject, "Icon", b.Icon("book")).GameObject.At(34, 9, 48, 48);
+        var title = UiKit.Text(plaque.GameObject, "Title", "<b>單字貓窩</b>", 38, Palette.Cream, TextAnchor.MiddleLeft);
+        title.GameObject.At(96, 0, plaqueWidth - 110, plaqueHeight);
+        title.Wrap = false;
+        title.ShadowColor = Palette.DarkBrown.WithAlpha(0.5f);
+
+        float right = RightPageX + PageWidth;
+        // The help panel opens the word book's text from this button.
+        UiKit.IconButton(book, "HelpBtn", b.Icon("help"), null, Palette.Paper, "?").GameObject.At(right - 14 - 64 - 12 - 64, PageTop + 8, 64, 64);
+        var close = UiKit.IconButton(book, "CloseBtn", b.Icon("close"), () => page.Open_Close(true), Palette.Rose, "✕");
+        close.GameObject.At(right - 14 - 64, PageTop + 8, 64, 64);
+        page.CloseBtn = close.GameObject;
+
+        var back = UiKit.Button(book, "PreviousBtn", Palette.Paper, () => page.Open_Close(false), "返回", 28, Palette.DarkBrown, b.Icon("left"), 22);
+        back.GameObject.At(Gutter + 16, PageTop + 12, 156, 64);
+        var face = back.GameObject.RequireComponent<Image>();
+        face.OutlineWidth = 3;
+        face.OutlineColor = Palette.Brown;
+        page.PreviousBtn = back.GameObject;
+        back.GameObject.SetActive(false);
+    }
+
+    private static void TopicList(SceneBuild b, GameObject unit, Vocab_Page page)
+    {
+        var cards = UiKit.Node(unit, "Cards").Fill();
+        var fade = cards.AddComponent(new CanvasGroup());
+        page.UnitAnim = cards.AddComponent(new Animator());
+        page.UnitAnim.AddState("UnitPage", new AnimationClip(TurnSeconds, t =>
+        {
+            // The new page slides in from the side it was turned towards and fades up.
+            float p = 1 - MathF.Pow(1 - t / TurnSeconds, 3);
+            cards.RectTransform!.AnchoredPosition = new Vector2(page.TurnDirection * TurnSlide * (1 - p), 0);
+            fade.Alpha = 0.25f + 0.75f * p;
+        }));
+        for (int c = 0; c < 4; c++)
+        {
+            float x = c % 2 == 0 ? Gutter + (PageWidth - CardWidth) / 2 : RightPageX + (PageWidth - CardWidth) / 2;
+            page.UnitBase[c] = Card(b, cards, c, x, CardTop + c / 2 * CardStep, page);
+        }
+
+        const float barY = CardTop + 2 * CardStep - 2, buttonSize = 64;
+        var prev = UiKit.IconButton(unit, "PrevPage", b.Icon("left"), () => page.Turn_page(-1), Palette.Paper, "◀");
+        prev.GameObject.At(Gutter + 26, barY, buttonSize, buttonSize);
+        var next = UiKit.IconButton(unit, "NextPage", b.Icon("right"), () => page.Turn_page(1), Palette.Paper, "▶");
+        next.GameObject.At(RightPageX + PageWidth - 26 - buttonSize, barY, buttonSize, buttonSize);
+        page.TurnBtn[0] = prev;
+        page.TurnBtn[1] = next;
+
+        var pill = UiKit.Panel(unit, "PagePill", Palette.Brown, 26, shadow: false);
+        pill.RaycastTarget = false;
+        pill.GameObject.At(BookWidth / 2 - 80, barY + 6, 160, 52);
+        page.PageText = UiKit.Text(pill.GameObject, "PageText", "1 / 11", 28, Palette.Cream);
+        page.PageText.GameObject.Fill();
+        page.PageText.Wrap = false;
+    }
+
+    /// <summary>A topic card: the group of level buttons 1 – 9 and "ALL" (child 0), the title (child 1), then its looks.</summary>
+    private static UnitBase Card(SceneBuild b, GameObject parent, int slot, float x, float y, Vocab_Page page)
+    {
+        var face = UiKit.Panel(parent, "Unit" + slot, Palette.Cream, 22);
+        face.OutlineWidth = 3;
+        face.OutlineColor = Palette.Brown.WithAlpha(0.55f);
+        face.ShadowBlur = 8;
+        face.ShadowOffset = new Vector2(0, -4);
+        var card = face.GameObject.At(x, y, CardWidth, CardHeight);
+
+        var level = UiKit.Node(card, "Level").Fill();
+        level.AddComponent(new CanvasGroup());
+        for (int k = 0; k < 9; k++)
+        {
+            string code = slot + "_" + k;
+            var button = UiKit.Button(level, "LvBtn" + k, LevelFace, () => page.wordPage(code), (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32, Palette.DarkBrown, radius: 18);
+            button.GameObject.At(22 + k % 5 * LevelStep, LevelTop + k / 5 * (LevelSize + LevelGap), LevelSize, LevelSize);
+            var edge = button.GameObject.RequireComponent<Image>();
+            edge.OutlineWidth = 3;
+            edge.OutlineColor = Palette.Brown;
+        }
+        string all = slot + "_99";
+        var allButton = UiKit.Button(level, "AllBtn", Palette.Leaf, () => page.wordALL(all), radius: 20);
+        float allX = 22 + 5 * LevelStep + 6;
+        allButton.GameObject.At(allX, LevelTop, CardWidth - allX - 22, 2 * LevelSize + LevelGap);
+        var allFace = allButton.GameObject.RequireComponent<Image>();
+        allFace.OutlineWidth = 3;
+        allFace.OutlineColor = Palette.DarkBrown.WithAlpha(0.5f);
+        var allText = UiKit.Text(allButton.GameObject, "Label", "<b>ALL</b>\n<size=20>總測驗</size>", 32, Palette.Paper);
+        allText.GameObject.Fill(4, 8, 4, 8);
+        allText.ShadowColor = Palette.DarkBrown.WithAlpha(0.4f);
+
+        var title = UiKit.Text(card, "UnitText", "", 32, Palette.DarkBrown, TextAnchor.MiddleLeft);
+        title.GameObject.At(70, 8, CardWidth - 90, 50);
+        title.Wrap = false;
+        title.MinFontSize = 22;
+
+        UiKit.Picture(card, "Paw", b.Icon("paw"), Palette.Brown.WithAlpha(0.8f)).GameObject.At(22, 13, 40, 40);
+        UiKit.Node(card, "Rule").At(22, 60, CardWidth - 44, 2)
+            .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 1, Color = Palette.Honey.WithAlpha(0.8f) });
+        return card.AddComponent(new UnitBase());
+    }
+
+    private static void WordList(SceneBuild b, GameObject vocab, Vocab_Page page)
+    {
+        var info = UiKit.Node(vocab, "Info").At(Gutter, PageTop, PageWidth, PageHeight);
+        page.m_Title = UiKit.Text(info, "Title", "", 56, Palette.DarkBrown);
+        page.m_Title.GameObject.At(30, 104, PageWidth - 60, 160);
+        page.m_Title.TagSizeScale = 32f / 17;
+        page.m_Title.MinFontSize = 34;
+        page.m_Title.LineSpacing = 1.1f;
+        UiKit.Node(info, "Rule").At(PageWidth / 2 - 120, 278, 240, 5)
+            .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 3, Color = Palette.Honey });
+
+        Hint(info, "VoiceHint", b.Icon("speaker"), "點擊喇叭，聆聽單字發音", 300);
+        Hint(info, "ExamHint", b.Icon("pencil"), "測驗隨機抽考 10 題\n答對 7 題以上開放下一關", 360);
+
+        UiKit.Picture(info, "Cat", b.Resources.LoadSprite("Cats/400/idle")).GameObject.At(18, 440, 170, 146);
+        var exam = UiKit.Button(info, "ExamBtn", Palette.Leaf, () => page.Game.Battle.StartExam(), radius: 28);
+        exam.GameObject.At(196, 456, 312, 104);
+        var examFace = exam.GameObject.RequireComponent<Image>();
+        examFace.OutlineWidth = 4;
+        examFace.OutlineColor = Palette.DarkBrown.WithAlpha(0.55f);
+        examFace.ShadowOffset = new Vector2(0, -6);
+        UiKit.Picture(exam.GameObject, "Icon", b.Icon("pencil")).GameObject.At(42, 24, 56, 56);
+        var examText = UiKit.Text(exam.GameObject, "Label", "<b>測驗</b>", 46, Palette.Paper, TextAnchor.MiddleLeft);
+        examText.GameObject.At(116, 0, 180, 104);
+        examText.Wrap = false;
+        examText.ShadowColor = Palette.DarkBrown.WithAlpha(0.45f);
+
+        const float listTop = PageTop + 90, listWidth = 400 * ListScale;
+        var list = UiKit.Node(vocab, "List").At(RightPageX + (PageWidth - listWidth) / 2, listTop, listWidth, PageTop + PageHeight - 12 - listTop);
+        list.AddComponent(new Image { Shape = ImageShape.RoundedRect, Color = Rgba.Clear, RaycastTarget = true });
+        list.AddComponent<RectMask>();
+        var content = UiKit.Node(list, "Content");
+        var rect = content.RectTransform!.Place(new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(400, 15 * 120 + 50));
+        content.Transform.LocalScale = new Vector3(ListScale, ListScale, 1);
+        page.m_Scroll = rect;
+        list.AddComponent(new ScrollView { Content = rect, Vertical = true, WheelStep = 120 });
+        for (int k = 0; k < 15; k++)
+            Row(b, content, k, page);
+
+        var header = UiKit.Node(vocab, "ListHeader").At(RightPageX, PageTop, PageWidth, 90);
+        UiKit.Picture(header, "Icon", b.Icon("speaker")).GameObject.At(30, 24, 40, 40);
+        var caption = UiKit.Text(header, "Caption", "<b>單字列表</b>", 30, Palette.DarkBrown, TextAnchor.MiddleLeft);
+        caption.GameObject.At(80, 14, 240, 60);
+        caption.Wrap = false;
+        UiKit.Node(header, "Rule").At(30, 80, PageWidth - 60, 2)
+            .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 1, Color = Palette.Honey.WithAlpha(0.8f) });
+    }
+
+    private static void Hint(GameObject info, string name, Sprite? icon, string text, float y)
+    {
+        var o = UiKit.Node(info, name).At(70, y, PageWidth - 140, 60);
+        UiKit.Picture(o, "Icon", icon).GameObject.At(0, 8, 44, 44);
+        var label = UiKit.Text(o, "Text", text, 25, Palette.Brown, TextAnchor.MiddleLeft);
+        label.GameObject.At(60, 0, PageWidth - 140 - 60, 60);
+        label.MinFontSize = 18;
+    }
+
+    /// <summary>One word row, in the content's logical units: the entry (child 0), its voice button (child 1), its number.</summary>
+    private static void Row(SceneBuild b, GameObject content, int k, Vocab_Page page)
+    {
+        var card = UiKit.Panel(content, "Word" + k, k % 2 == 0 ? Palette.Paper : Palette.Cream, 16, shadow: false);
+        card.OutlineWidth = 1.6f;
+        card.OutlineColor = Palette.Brown.WithAlpha(0.35f);
+        var row = card.GameObject.At(6, 25 + k * 120 + 5, 388, 110);
+
+        var text = UiKit.Text(row, "Vocab_Text", "", WordPixels / ListScale, Palette.Ink, TextAnchor.MiddleLeft);
+        text.GameObject.At(48, 2, 268, 106);
+        text.TagSizeScale = PronunciationPixels / 15 / ListScale;
+        text.LineSpacing = 1.1f;
+        text.MinFontSize = 24;
+
+        int x = k;
+        var voice = UiKit.IconButton(row, "Favourite", b.Icon("speaker"), () => page.PlayerVoice(x), Palette.Sky, "♪");
+        voice.GameObject.At(388 - 12 - 60, 25, 60, 60);
+
+        var number = UiKit.Node(row, "Number").At(10, 41, 28, 28);
+        number.AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Honey.WithAlpha(0.85f) });
+        UiKit.Text(number, "Text", (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18, Palette.DarkBrown).GameObject.Fill();
+        row.AddComponent(new Vocab_Set());
+    }
+
+    /// <summary>
+    /// Hides the open book while something else hides the main layer (the exam does), and shows it again
+    /// when the main layer comes back, so that it reappears on its topic list.
+    /// </summary>
+    private sealed class FollowMainLayer : Component
+    {
+        public GameObject Page = null!;
+        private bool _hidden;
+
+        protected override void OnDisable()
+        {
+            if (!Page.ActiveSelf)
+                return;
+            _hidden = true;
+            Page.SetActive(false);
+        }
+
+        protected override void OnEnable()
+        {
+            if (!_hidden)
+                return;
+            _hidden = false;
+            Page.SetActive(true);
+        }
+    }
 }

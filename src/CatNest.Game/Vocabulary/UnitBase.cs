@@ -1,0 +1,41 @@
+using CatNest.Platform;
+using CatNest.Platform.Ui;
+
+namespace CatNest.Game.Vocabulary;
+
+/// <summary>
+/// One topic card of the word book's topic list: its first child is the group <see cref="Level"/> holding the
+/// ten buttons (<see cref="LvBtn"/> 0 – 8 open levels 1 – 9, 9 is "ALL"), its second child the title.
+/// </summary>
+public sealed class UnitBase : Component
+{
+    public CanvasGroup Level = null!;
+    public Button[] LvBtn = new Button[10];
+    public Label UnitText = null!;
+
+    /// <summary>Finds the group, its ten buttons and the title among the card's children.</summary>
+    public void Get_Child()
+    {
+        Level = GameObject.GetChild(0).RequireComponent<CanvasGroup>();
+        for (int k = 0; k < LvBtn.Length; k++)
+            LvBtn[k] = Level.GameObject.GetChild(k).RequireComponent<Button>();
+        UnitText = GameObject.GetChild(1).RequireComponent<Label>();
+    }
+
+    /// <summary>
+    /// Shows a topic of <paramref name="Length"/> levels titled <paramref name="Title"/>: the first
+    /// <paramref name="Length"/> level buttons are shown, those below <paramref name="Open"/> can be pressed,
+    /// and "ALL" always can.
+    /// </summary>
+    public void Redata(int Length, int Open, string Title)
+    {
+        Level.Interactable = true;
+        for (int k = 0; k < 9; k++)
+        {
+            LvBtn[k].GameObject.SetActive(k < Length);
+            LvBtn[k].Interactable = k < Open;
+        }
+        LvBtn[9].Interactable = true;
+        UnitText.Text = Title;
+    }
+}
