@@ -218,7 +218,7 @@ public sealed class _01_BattleControl : Component
         var input = Scene.Input;
         for (int k = 0; k < 3; k++)
             if (input.GetKeyDown(OptionKeys[k].Main) || input.GetKeyDown(OptionKeys[k].Pad))
-                AnswerButtons[k]?.Press();
+                AnswerButtons[k].Press();
         if (DeveloperKeys && input.GetKeyDown(Keys.Q) && m_Data.CanReply)
         {
             m_Data.CanReply = false;

@@ -94,6 +94,8 @@ public class ExamFlowTests
         Assert.Equal("SE/BtnSE", Effects(host)[^1].Clip);
         Assert.False(battle.TestEnd.ActiveSelf);
         Assert.True(battle.Transitions.IsCovering);
+        Assert.True(host.StepUntil(() => battle.Transitions.IsCovered));
+        Assert.True(host.Time - left < 1.5 - ExamRun.Frame, "the screen must be covered before the room comes back");
         Assert.True(host.StepUntil(() => !game.Canvas_Test.ActiveSelf));
         At(left + 1.5, host.Time, "room again");
         Assert.True(game.Scene_object.ActiveSelf);
