@@ -1,6 +1,7 @@
 using CatNest.Game.Vocabulary;
 using CatNest.Platform;
 using CatNest.Platform.Headless;
+using CatNest.Platform.Input;
 using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Tests.Vocabulary;
@@ -227,5 +228,54 @@ public class WordBookTests
         Assert.True(host.Get(Book + "/CloseBtn").ActiveSelf);
         Assert.False(host.Get(Book + "/PreviousBtn").ActiveSelf);
         Assert.Equal(["SE/BtnSE"], Effects(host));
+    }
+
+    [Fact]
+    public void All_of_slot_two_on_the_first_page_starts_the_whole_topics_exam_without_the_word_list()
+    {
+        var host = OpenBook();
+        host.Audio.Events.Clear();
+
+        host.Click(Cards + "/Unit2/Level/AllBtn");
+
+        var battle = host.Controller().Battle;
+        Assert.Equal("2_99", battle.m_Data.Exam_scope);
+        Assert.Equal((2, 99), (Page(host).isUnit, Page(host).isLevel));
+        Assert.True(battle.Transitions.IsCovering);
+        Assert.Equal(["SE/othr01", "SE/othr03"], Effects(host));
+        Assert.False(Page(host).m_Vocab.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_read_and_examined_brings_the_player_back_to_the_book_with_home_playing_and_the_stamps_paid()
+    {
+        var host = OpenBook();
+        var game = host.Controller();
+        TurnForward(host, 1);
+        OpenLevel(host, 0, 0);
+        host.Click(Book + "/Vocab/List/Content/Word0/Favourite");
+
+        host.Click(Book + "/Vocab/Info/ExamBtn");
+        Assert.True(host.StepUntil(() => game.Canvas_Test.ActiveSelf));
+        Assert.False(host.Get("Canvas_Vocab").ActiveSelf);
+        Keys[] keys = [Keys.D1, Keys.D2, Keys.D3];
+        for (int q = 0; q < 10; q++)
+        {
+            Assert.True(host.StepUntil(() => game.Battle.m_Data.CanReply), "question " + (q + 1) + " never took a reply");
+            host.Press(keys[game.Battle.m_Data.m_Ans]);
+        }
+        Assert.True(host.StepUntil(() => game.Battle.ReturnBtn.Interactable && game.Battle.TestEnd.ActiveSelf));
+        host.Click("Canvas_Test/TestEnd/Panel/ReturnBtn");
+        Assert.True(host.StepUntil(() => game.Canvas_UI.ActiveSelf && !game.Battle.Transitions.IsCovering));
+        host.RunFor(1);
+
+        Assert.True(host.Get("Canvas_Vocab").ActiveSelf);
+        Assert.True(Page(host).m_Unit.ActiveSelf);
+        Assert.False(Page(host).m_Vocab.ActiveSelf);
+        Assert.Equal("2 / 11", Page(host).PageText.Text);
+        Assert.Equal(12, host.Store.GetInt("Seal"));
+        Assert.Equal(2, host.Store.GetInt("Lv4"));
+        var music = host.Audio.Of("MusicControl/Music").Where(e => e.Action == "play").Select(e => e.Clip).ToList();
+        Assert.Equal(["Music/Home", "Music/Test", "Music/Home"], music);
     }
 }
