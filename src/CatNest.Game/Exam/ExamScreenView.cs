@@ -252,7 +252,7 @@ public static class ExamScreenView
             Color = battle.m_green,
         });
         var wash = UiKit.Node(frameObject, "Wash").Fill(7, 7, 7, 7).AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 24 });
-        var badgeObject = UiKit.Node(frameObject, "Badge").Centered(OptionW + 14 - 12, 12, 48, 48);
+        var badgeObject = UiKit.Node(frameObject, "Badge").Centered(OptionW - 5, 11, 48, 48);
         badgeObject.AddComponent<Tween>();
         badgeObject.AddComponent(new PopIn { From = 0.2f, Seconds = 0.25f });
         var badge = badgeObject.AddComponent(new Image
