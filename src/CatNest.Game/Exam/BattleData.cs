@@ -124,6 +124,14 @@ public sealed class BattleData
     }
 
     /// <summary>Draws the next question with its two wrong options and writes it to the exam screen.</summary>
+    /// <summary>
+    /// Whether two entries would show the same option text. The catalogue has one such pair in a level that
+    /// no exclusion group covers (저 for 那 and for 我): offered together, the player would see the right
+    /// answer twice, once marked wrong.
+    /// </summary>
+    private bool ReadsLike(string code, string other) =>
+        code != other && Vocab.ConversionWord(code, Options_Lang) == Vocab.ConversionWord(other, Options_Lang);
+
     public void Questions()
     {
         int i = Draw(m_TopicCode.Count);
@@ -142,14 +150,14 @@ public sealed class BattleData
                 a = Exam_scope + "_" + Draw(mLength);
                 Log("Formal_Options_A=" + a);
             }
-            while (Samegroup_word(a));
+            while (Samegroup_word(a) || ReadsLike(a, q));
             m_Disable.Add(a);
             do
             {
                 b = Exam_scope + "_" + Draw(mLength);
                 Log("Formal_Options_B=" + b);
             }
-            while (Samegroup_word(b));
+            while (Samegroup_word(b) || ReadsLike(b, q) || ReadsLike(b, a));
         }
         else
         {
@@ -159,11 +167,11 @@ public sealed class BattleData
             string prefix = Unit + "_" + level + "_";
             do
                 a = prefix + Draw(m);
-            while (Samegroup_word(a));
+            while (Samegroup_word(a) || ReadsLike(a, q));
             m_Disable.Add(a);
             do
                 b = prefix + Draw(m);
-            while (Samegroup_word(b));
+            while (Samegroup_word(b) || ReadsLike(b, q) || ReadsLike(b, a));
         }
 
         m_Formal.Clear();

@@ -136,6 +136,32 @@ public class BattleDataTests
         Assert.True(grouped > 50, "too few questions from exclusion groups were asked to show anything");
     }
 
+    [Theory]
+    [InlineData("38_2", 1)]
+    [InlineData("38_99", 1)]
+    [InlineData("2_5", 1)]
+    [InlineData("38_2", 0)]
+    public void The_three_options_of_a_question_never_read_the_same(string scope, int test)
+    {
+        var store = new MemoryStore();
+        var (host, data) = Generator(11, store);
+        store.SetInt("Test", test);
+        var options = host.Controller().Battle.Answer_Text;
+        int twins = 0;
+        for (int exam = 0; exam < 120; exam++)
+        {
+            Begin(data, scope);
+            for (int n = 0; n < 10; n++)
+            {
+                var (q, _) = Ask(data);
+                Assert.Equal(3, options.Select(o => o.Text).Distinct().Count());
+                if (q is "38_2_0" or "38_2_8")
+                    twins++;
+            }
+        }
+        Assert.True(scope != "38_2" || twins > 100, "the pair of 저 was too rarely asked to show anything");
+    }
+
     [Fact]
     public void An_all_levels_exam_draws_its_wrong_options_from_every_level_of_the_topic()
     {
