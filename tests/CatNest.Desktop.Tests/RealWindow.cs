@@ -76,6 +76,15 @@ public sealed class XvfbDisplay : IDisposable
         Tool("xdotool", "mouseup", "1");
     }
 
+    /// <summary>Presses and releases a key (an xdotool key name such as "1") in the game's window, held for a few frames.</summary>
+    public void PressKey(Process game, string key)
+    {
+        Tool("xdotool", "windowfocus", WindowOf(game));
+        Tool("xdotool", "keydown", key);
+        Thread.Sleep(150);
+        Tool("xdotool", "keyup", key);
+    }
+
     /// <summary>Runs a command on this display and returns what it printed.</summary>
     public string Tool(string file, params string[] args)
     {
