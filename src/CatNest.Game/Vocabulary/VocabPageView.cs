@@ -18,7 +18,7 @@ public static class VocabPageView
     /// <summary>Which help text the page's "?" button opens.</summary>
     public const int HelpIndex = 0;
 
-    public const float BookWidth = 1160, BookHeight = 640;
+    private const float BookWidth = 1160, BookHeight = 640;
 
     /// <summary>
     /// The list's content keeps its logical size of 400 × (n × 120 + 50) and is drawn at this scale, so that a
