@@ -112,6 +112,12 @@ public sealed class MonoGameHost : Game
         HandleFullScreenToggle(keyboard);
         var mouse = Mouse.GetState();
         var pointer = new System.Numerics.Vector2(mouse.X, mouse.Y);
+        bool leftHeld = mouse.LeftButton == ButtonState.Pressed;
+        if (ReadSdlMouse(out int sx, out int sy, out bool sdlLeft))
+        {
+            pointer = new System.Numerics.Vector2(sx, sy);
+            leftHeld = sdlLeft;
+        }
         bool inside = _canvas.WindowToCanvas(pointer, out var canvasPoint) && IsActive;
         float scroll = (mouse.ScrollWheelValue - _previousScroll) / 120f;
         _previousScroll = mouse.ScrollWheelValue;
@@ -120,7 +126,7 @@ public sealed class MonoGameHost : Game
             foreach (var (from, to) in KeyMap)
                 if (keyboard.IsKeyDown(from))
                     keys = keys.With(to);
-        var snapshot = new InputSnapshot(canvasPoint, IsActive && mouse.LeftButton == ButtonState.Pressed, inside ? scroll : 0, keys, inside);
+        var snapshot = new InputSnapshot(canvasPoint, IsActive && leftHeld, inside ? scroll : 0, keys, inside);
         double dt = gameTime.ElapsedGameTime.TotalSeconds;
         _scene.Tick(dt, snapshot);
         int rate = Math.Clamp(_scene.TargetFrameRate, 10, 240);
@@ -234,10 +240,36 @@ public sealed class MonoGameHost : Game
 
     private const uint SdlWindowMinimized = 0x40;
 
-    [DllImport("SDL2", EntryPoint = "SDL_GetWindowFlags", CallingConvention = CallingConvention.Cdecl)]
+    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetWindowFlags", CallingConvention = CallingConvention.Cdecl)]
     private static extern uint SdlGetWindowFlags(IntPtr window);
 
     private static bool _sdlUnavailable;
+
+    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetMouseState", CallingConvention = CallingConvention.Cdecl)]
+    private static extern uint SdlGetMouseState(out int x, out int y);
+
+    /// <summary>
+    /// The pointer as SDL's own events left it. MonoGame's mouse position does not follow a drag on X11 (it
+    /// stays where the button went down), which would freeze every drag; SDL's event state does follow it.
+    /// </summary>
+    private static bool ReadSdlMouse(out int x, out int y, out bool left)
+    {
+        x = y = 0;
+        left = false;
+        if (_sdlUnavailable)
+            return false;
+        try
+        {
+            uint buttons = SdlGetMouseState(out x, out y);
+            left = (buttons & 1) != 0;
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _sdlUnavailable = true;
+            return false;
+        }
+    }
 
     private static bool IsMinimised(IntPtr window)
     {

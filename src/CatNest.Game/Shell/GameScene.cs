@@ -57,9 +57,8 @@ public static class GameScene
         var main = new MainLayerView(resources, game);
         var b = new SceneBuild(services, game, main, data, options);
 
-        var joystick = b.Layer("Canvas_Joustick", Layers.Main);
-        UiKit.Node(joystick, "Pad");
-        UiKit.Text(joystick, "CatName", "", 30, Palette.Cream).GameObject.At(24, 24, 400, 60);
+        JoystickView.Build(b);
+        var joystick = b.Roots[^1];
         var furniture = b.Layer("Canvas_Furniture", Layers.Main);
 
         ExamScreenView.Build(b, battle);

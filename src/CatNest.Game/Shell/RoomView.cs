@@ -40,6 +40,8 @@ public sealed class RoomView
             slot.SetActive(false);
         }
 
+        CameraRig.AddComponent(new Limit_Camera { Game = game, bgBounds = Background });
+
         CatGroup = new GameObject("CatGroup", Room);
         for (int k = 0; k < 6; k++)
         {

@@ -49,6 +49,9 @@ public sealed class _00_GameControl : Component
     public Animator DontTouch = null!;
     public Dialog? Dialog;
 
+    /// <summary>The floor a walking cat stays on (its feet), inside the room's 20-unit-wide background.</summary>
+    public const float CatFloorHalfWidth = 9.2f, CatFloorBottom = -4.6f, CatFloorTop = -0.25f;
+
     /// <summary>Seconds the controlled cat has walked since cat mode began.</summary>
     public float WalkTime => CatTime;
 
@@ -282,7 +285,8 @@ public sealed class _00_GameControl : Component
         if (IsWalk && Cat_Target != null)
         {
             float dt = Scene.FixedDeltaTime;
-            Cat_Target.Position += direction * dt * WalkSpeed;
+            var p = Cat_Target.Position + direction * dt * WalkSpeed;
+            Cat_Target.Position = new Vector3(Math.Clamp(p.X, -CatFloorHalfWidth, CatFloorHalfWidth), Math.Clamp(p.Y, CatFloorBottom, CatFloorTop), p.Z);
             CatTime += dt;
         }
         if (Scene.Input.GetKeyDownSinceFixedStep(Keys.A))
