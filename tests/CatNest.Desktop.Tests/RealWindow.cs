@@ -85,6 +85,25 @@ public sealed class XvfbDisplay : IDisposable
         Tool("xdotool", "keyup", key);
     }
 
+    /// <summary>Presses at one point of the game's window, moves to another in small steps a few frames apart, holds there, and lets go.</summary>
+    public void DragWindow(Process game, (int X, int Y) from, (int X, int Y) to, double holdSeconds)
+    {
+        string window = WindowOf(game);
+        Tool("xdotool", "windowfocus", window);
+        Tool("xdotool", "mousemove", "--window", window, from.X.ToString(), from.Y.ToString());
+        Thread.Sleep(100);
+        Tool("xdotool", "mousedown", "1");
+        Thread.Sleep(150);
+        for (int i = 1; i <= 6; i++)
+        {
+            int x = from.X + (to.X - from.X) * i / 6, y = from.Y + (to.Y - from.Y) * i / 6;
+            Tool("xdotool", "mousemove", "--window", window, x.ToString(), y.ToString());
+            Thread.Sleep(60);
+        }
+        Thread.Sleep((int)(holdSeconds * 1000));
+        Tool("xdotool", "mouseup", "1");
+    }
+
     /// <summary>Runs a command on this display and returns what it printed.</summary>
     public string Tool(string file, params string[] args)
     {
