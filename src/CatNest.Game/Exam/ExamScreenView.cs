@@ -370,7 +370,7 @@ public static class ExamScreenView
         battle.Score_Text = number;
         UiKit.Text(score, "Unit", "題", 26, Palette.Brown).GameObject.At(172, 0, 34, 62);
 
-        UiKit.IconButton(layer, "HelpBtn", b.Icon("help"), null, Palette.Paper, "?").GameObject.At(1196, 17, 64, 64);
+        b.HelpButton(layer, 4).GameObject.At(1196, 17, 64, 64);
     }
 
     /// <summary>Starts a shown object big (or small) and lets it settle at its size with a little overshoot.</summary>

@@ -13,7 +13,7 @@ public static class MissionPageView
     {
         var layer = b.Layer("Canvas_Mission", Layers.Pages);
         var page = new Mission_Page { Game = b.Game };
-        var panel = PopupKit.Page(b, layer, "每日任務", "missions", () => page.Open_Close(false));
+        var panel = PopupKit.Page(b, layer, "每日任務", "missions", () => page.Open_Close(false), HelpIndex);
 
         var note = UiKit.Text(panel, "Note", "每完成一項任務可獲得 " + Mission_Page.Reward + " 個印章・每日 24:00 換新任務", 22, Palette.Brown);
         note.GameObject.At(60, 94, PopupKit.PageWidth - 120, 34);

@@ -20,7 +20,7 @@ public static class PopupKit
     public static readonly Rgba SealInk = Rgba.Hex("#D2544B");
 
     /// <summary>The page's panel, centred over a dimmer, with its title, an icon beside it, "?" and "X".</summary>
-    public static GameObject Page(SceneBuild b, GameObject layer, string title, string icon, Action onClose)
+    public static GameObject Page(SceneBuild b, GameObject layer, string title, string icon, Action onClose, int helpIndex)
     {
         UiKit.Dimmer(layer);
         var panel = UiKit.Panel(layer, "Panel", Palette.Cream, 28).GameObject;
@@ -42,7 +42,7 @@ public static class PopupKit
         UiKit.Node(panel, "Rule").At(PageWidth / 2 - 150, 86, 300, 5)
             .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 3, Color = Palette.Honey });
 
-        var help = UiKit.IconButton(panel, "HelpBtn", b.Icon("help"), null, Palette.Paper, "?");
+        var help = b.HelpButton(panel, helpIndex);
         help.GameObject.At(PageWidth - 64 - 14 - 12 - 64, 14, 64, 64);
         UiKit.CloseButton(panel, b.Icon("close"), onClose, PageWidth);
         // The page covers the balance on the main layer, and a claim should be seen to pay.

@@ -20,7 +20,7 @@ public static class StampSetPageView
     {
         var layer = b.Layer("Canvas_StampSet", Layers.Pages);
         var page = new StampSet_Page { Game = b.Game, Successful = StampRewardView.Build(b) };
-        var panel = PopupKit.Page(b, layer, "累計答對獎勵", "trophy", () => page.Open_Close(false));
+        var panel = PopupKit.Page(b, layer, "累計答對獎勵", "trophy", () => page.Open_Close(false), HelpIndex);
 
         var note = UiKit.Text(panel, "Note", "完成測驗時每答對一題累計一次，滿 " + StampSet_Page.Goal + " 題就能領取隨機數量的印章！", 22, Palette.Brown);
         note.GameObject.At(60, 94, PopupKit.PageWidth - 120, 34);

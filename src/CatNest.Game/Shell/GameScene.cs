@@ -57,8 +57,9 @@ public static class GameScene
         var main = new MainLayerView(resources, game);
         var b = new SceneBuild(services, game, main, data, options);
 
+        b.Help = HelpPanelView.Build(b);
         JoystickView.Build(b);
-        var joystick = b.Roots[^1];
+        var joystick = b.Roots.First(r => r.Name == "Canvas_Joustick");
         var furniture = b.Layer("Canvas_Furniture", Layers.Main);
 
         ExamScreenView.Build(b, battle);

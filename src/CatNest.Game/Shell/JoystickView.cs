@@ -34,6 +34,7 @@ public static class JoystickView
         var label = plaque.GameObject.AddComponent(new Label { FontSize = 30, Color = Palette.Cream, TagSizeScale = 1.4f });
         _ = label;
 
+        b.HelpButton(layer, 5).GameObject.At(1280 - 22 - 64, 22, 64, 64);
         var close = UiKit.IconButton(layer, "CloseBtn", b.Icon("close"), () => game.ChangeUI(false), Palette.Rose, "×");
         close.GameObject.Centered(1280 - 90, 720 - 90, 96, 96);
     }

@@ -24,6 +24,13 @@ public sealed class SceneBuild(SceneServices services, _00_GameControl game, Mai
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>The help panel, for the pages' "?" buttons.</summary>
+    public Canvas_Question? Help { get; set; }
+
+    /// <summary>A "?" button that opens help text <paramref name="index"/>.</summary>
+    public Platform.Ui.Button HelpButton(GameObject parent, int index) =>
+        UiKit.IconButton(parent, "HelpBtn", Icon("help"), () => Help?.OpenDec(index), Palette.Paper, "?");
+
     public Sprite? Icon(string name) => Resources.LoadSprite("UI/" + name);
 
     /// <summary>A new UI layer over the whole screen, added to the scene in build order.</summary>

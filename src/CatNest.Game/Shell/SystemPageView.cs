@@ -76,7 +76,7 @@ public static class SystemPageView
         UiKit.Picture(panel, "TitleIcon", b.Icon("settings")).GameObject.Centered(PanelWidth / 2 - 62, 50, 48, 48);
         UiKit.Text(panel, "Title", "<b>設定</b>", 40, Palette.DarkBrown, TextAnchor.MiddleLeft).GameObject.At(PanelWidth / 2 - 30, 20, 160, 60);
         // The help panel opens its settings text from this button.
-        UiKit.IconButton(panel, "HelpBtn", b.Icon("help"), null, Palette.Paper, "?").GameObject.At(PanelWidth - 64 - 14 - 64 - 12, 14, 64, 64);
+        b.HelpButton(panel, 6).GameObject.At(PanelWidth - 64 - 14 - 64 - 12, 14, 64, 64);
         UiKit.CloseButton(panel, b.Icon("close"), () => page.Open_Close(false), PanelWidth);
     }
 

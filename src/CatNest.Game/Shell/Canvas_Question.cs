@@ -1,0 +1,58 @@
+using CatNest.Platform;
+using CatNest.Platform.Ui;
+
+namespace CatNest.Game.Shell;
+
+/// <summary>
+/// The help panel: each page's "?" button opens it with that page's numbered explanation
+/// (0 word book, 1 stamp shop, 2 furniture, 3 daily missions, 4 exam, 5 cat control, 6 settings, 7 answer count).
+/// Opening it again replaces the text.
+/// </summary>
+public sealed class Canvas_Question : Component
+{
+    private const string One = "<color=#FFF858>1.</color>";
+    private const string Two = "<color=#FFF858>2.</color>";
+    private const string Three = "<color=#FFF858>3.</color>";
+
+    public _00_GameControl Game = null!;
+    public Label DecText = null!;
+    private string[] Dec = [];
+
+    protected override void Awake() => Dec =
+    [
+        One + "單字依照主題分類，每個主題分成數個關卡；點擊關卡就能閱讀該關的單字、發音與中文意思，並聆聽單字語音。\n\n"
+            + Two + "每個主題有數個關卡收錄單字，點擊「測驗」可進行該關卡的考試，測驗時將於收錄的單字內隨機抽考10題，在測驗中答對7題以上，即可開放下一關。",
+        One + "可將獲得的印章兌換成傢具物品、貓貓。\n\n" + Two + "依照傢具種類不同，所需的印章數量也不相同，大型80個、中型60個、小型40個、牆上50個、貓500個。",
+        One + "將兌換獲得的傢具自由放入房間內，每個房間最多可放置12個，可將傢具拖曳至房間外以收回。\n\n"
+            + Two + "1個傢具只能同時存在於1個房間內，而牆上傢具只能放置於牆壁上，其餘傢具只能放置於地上。\n\n"
+            + Three + "點擊左上的按鈕可調整畫面遠近，更容易裝潢房間。",
+        One + "每日會推出4項隨機任務可挑戰，每完成一項任務可獲得50個印章。\n\n" + Two + "每日任務會於每日24:00時更新，沒完成與沒領取的項目也會一併被刷新。",
+        One + "測驗時將隨機抽考10題，黑板會顯示題目，必須在3個選項內選出最符合意思的翻譯。\n\n"
+            + Two + "測驗結束後，可獲得1個印章，並依照答對題數每兩題額外獲得1個印章。\n\n"
+            + Three + "測驗結束後，答對7題以上則可解鎖下一關。",
+        One + "滑動虛擬搖桿可移動貓貓，若想停止操控時，點擊右下「X」按鈕即可退出。\n\n" + Two + "操控期間內，可任意點擊其他貓貓以改變操控對象。",
+        One + "「考題」可設定測驗時，題目的語言類型。\n\n" + Two + "「語音」可設定測驗考題為韓文時，自動播放單字語音！\n\n" + Three + "「音樂」、「音效」則可控制該類音源的開關。",
+        One + "完成測驗關卡時答對的題數會累計起來，累計答對50題後，就能領取隨機數量的印章。\n\n"
+            + Two + "35%機率獲取30個印章。\n25%機率獲取40個印章。\n20%機率獲取50個印章。\n15%機率獲取75個印章。\n4%機率獲取100個印章。\n1%機率獲取666個印章。",
+    ];
+
+    /// <summary>The number of help texts; a "?" button passes one of 0 … Count − 1.</summary>
+    public int Count => Dec.Length;
+
+    /// <summary>Shows help text x.</summary>
+    public void OpenDec(int x)
+    {
+        if (Dec.Length == 0)
+            Awake();
+        if (x < 0 || x >= Dec.Length)
+            return;
+        DecText.Text = Dec[x];
+        Open_Close(true);
+    }
+
+    public void Open_Close(bool _Open)
+    {
+        Game.Music.SEPlay(_Open ? "Popup" : "BtnSE");
+        GameObject.SetActive(_Open);
+    }
+}
