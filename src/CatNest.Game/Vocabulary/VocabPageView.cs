@@ -117,7 +117,7 @@ public static class VocabPageView
         float right = RightPageX + PageWidth;
         // The help panel opens the word book's text from this button.
         b.HelpButton(book, HelpIndex).GameObject.At(right - 14 - 64 - 12 - 64, PageTop + 8, 64, 64);
-        var close = UiKit.IconButton(book, "CloseBtn", b.Icon("close"), () => page.Open_Close(true), Palette.Rose, "✕");
+        var close = UiKit.IconButton(book, "CloseBtn", b.Icon("close"), () => page.Open_Close(true), Palette.Rose, "×");
         close.GameObject.At(right - 14 - 64, PageTop + 8, 64, 64);
         page.CloseBtn = close.GameObject;
 
