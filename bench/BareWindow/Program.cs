@@ -3,9 +3,10 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 // The baseline for start-up: an empty MonoGame window that draws one line of text with the game's font and
-// quits as soon as that first frame is on screen.
-//   dotnet bench/BareWindow/bin/Release/net10.0/BareWindow.dll <font.otf>
-using var game = new BareWindow(args.Length > 0 ? args[0] : "content/fonts/NotoSansCJKtc-Regular.otf");
+// quits as soon as that first frame is on screen — or, given a number of seconds, stays open drawing that
+// line every frame as a plain MonoGame game does, then quits (the baseline for idling).
+//   dotnet bench/BareWindow/bin/Release/net10.0/BareWindow.dll <font.otf> [seconds]
+using var game = new BareWindow(args.Length > 0 ? args[0] : "content/fonts/NotoSansCJKtc-Regular.otf", args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 0);
 game.Run();
 
 internal sealed class BareWindow : Game
@@ -14,9 +15,12 @@ internal sealed class BareWindow : Game
     private SpriteBatch? _batch;
     private SpriteFontBase? _font;
 
-    public BareWindow(string fontFile)
+    private readonly double _seconds;
+
+    public BareWindow(string fontFile, double seconds)
     {
         _fontFile = fontFile;
+        _seconds = seconds;
         _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720 };
         Window.Title = "bare";
     }
@@ -36,6 +40,7 @@ internal sealed class BareWindow : Game
         _font!.DrawText(_batch, "單字貓窩 한국어 단어", new Vector2(40, 40), Color.White);
         _batch.End();
         base.Draw(gameTime);
-        Exit();
+        if (gameTime.TotalGameTime.TotalSeconds >= _seconds)
+            Exit();
     }
 }

@@ -52,8 +52,9 @@ public sealed class MonoGameHost : Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        // The host paces frames itself (PaceFrame): MonoGame's fixed step spins through the last milliseconds
+        // of every frame, which costs a good part of a core even when nothing happens.
+        IsFixedTimeStep = false;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         Window.ClientSizeChanged += (_, _) => _forceRedraw = true;
@@ -100,13 +101,34 @@ public sealed class MonoGameHost : Game
         _scene = scene;
         _audio = audio;
         _canvas = new SpriteBatchCanvas(GraphicsDevice, fonts);
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Clamp(_scene.TargetFrameRate, 10, 240));
+    }
+
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private TimeSpan _nextFrame;
+    private TimeSpan _lastFrame;
+
+    /// <summary>Sleeps until the next frame of the scene's target rate is due; returns the seconds since the previous frame.</summary>
+    private double PaceFrame()
+    {
+        var frame = TimeSpan.FromSeconds(1.0 / Math.Clamp(_scene?.TargetFrameRate ?? 60, 10, 240));
+        var now = _clock.Elapsed;
+        if (_nextFrame > now)
+        {
+            Thread.Sleep(_nextFrame - now);
+            now = _clock.Elapsed;
+        }
+        _nextFrame = (_nextFrame + frame > now ? _nextFrame : now) + frame;
+        double dt = _lastFrame == TimeSpan.Zero ? frame.TotalSeconds : (now - _lastFrame).TotalSeconds;
+        _lastFrame = now;
+        // A long stall (the window dragged, the machine asleep) is not played back as one huge step.
+        return Math.Min(dt, 0.25);
     }
 
     protected override void Update(GameTime gameTime)
     {
         if (_scene == null || _canvas == null)
             return;
+        double dt = PaceFrame();
         UpdateMinimised();
         var keyboard = Keyboard.GetState();
         HandleFullScreenToggle(keyboard);
@@ -127,15 +149,11 @@ public sealed class MonoGameHost : Game
                 if (keyboard.IsKeyDown(from))
                     keys = keys.With(to);
         var snapshot = new InputSnapshot(canvasPoint, IsActive && leftHeld, inside ? scroll : 0, keys, inside);
-        double dt = gameTime.ElapsedGameTime.TotalSeconds;
         _scene.Tick(dt, snapshot);
-        int rate = Math.Clamp(_scene.TargetFrameRate, 10, 240);
-        if (Math.Abs(TargetElapsedTime.TotalSeconds - 1.0 / rate) > 1e-6)
-            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / rate);
 
         _sinceDraw += dt;
         bool screenshotDue = _options.ScreenshotFile != null && _scene.Time >= _options.ScreenshotAfterSeconds;
-        if (!_scene.ConsumeDirty() && !_forceRedraw && _sinceDraw < 0.5 && !screenshotDue && _firstFrameShown)
+        if (!_scene.ConsumeDirty() && !_forceRedraw && _sinceDraw < 1.0 && !screenshotDue && _firstFrameShown)
             SuppressDraw();
         base.Update(gameTime);
     }

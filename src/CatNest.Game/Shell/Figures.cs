@@ -30,9 +30,13 @@ public static class Figures
         var idle = new GameObject("Idle", cat);
         var idleRenderer = idle.AddComponent(new SpriteRenderer { Sprite = idleSprite });
         var idleAnimator = idle.AddComponent<Animator>();
-        idleAnimator.AddState("Idle", new AnimationClip(2.4f, t =>
+        // A sitting cat takes a slow breath every few seconds, in 15 poses a second, and is still in between,
+        // so an idle room does not have to be drawn again every frame.
+        const float breathEvery = 6.5f, breathLength = 1.2f;
+        idleAnimator.AddState("Idle", new AnimationClip(breathEvery, time =>
         {
-            float breath = 1 + 0.025f * MathF.Sin(t / 2.4f * MathF.Tau);
+            float t = MathF.Floor(time * 15) / 15;
+            float breath = t < breathLength ? 1 + 0.03f * MathF.Sin(t / breathLength * MathF.PI) : 1;
             idle.Transform.LocalScale = new Vector3(1, breath, 1);
         }, loop: true));
         idleAnimator.DefaultState = "Idle";

@@ -1,0 +1,38 @@
+#!/usr/bin/env bash
+# CPU used by the game sitting idle in its room (music playing, nothing touched) against a plain MonoGame window
+# that draws one line of text every frame, over the same stretch of time in the same run.
+#
+#   bench/idle-cpu.sh [seconds]      (needs Xvfb; builds Release first)
+set -euo pipefail
+root=$(cd "$(dirname "$0")/.." && pwd)
+seconds=${1:-10}
+cd "$root"
+dotnet build -c Release src/CatNest.Desktop >/dev/null
+rid=$(dotnet --info | sed -n 's/^ *RID: *//p' | head -1)
+dotnet publish -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true bench/BareWindow -o bench/BareWindow/bin/ready >/dev/null
+if [ -z "${DISPLAY:-}" ]; then
+  Xvfb :78 -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+  xvfb=$!
+  trap 'kill $xvfb' EXIT
+  export DISPLAY=:78
+  sleep 1
+fi
+export ALSOFT_DRIVERS=null
+data=$(mktemp -d)
+ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }
+measure() {  # command... ; prints CPU % of one core over $seconds, from 3 s after start
+  "$@" >/dev/null 2>&1 &
+  local pid=$!
+  sleep 3
+  local a; a=$(ticks "$pid")
+  sleep "$seconds"
+  local b; b=$(ticks "$pid")
+  wait "$pid" || true
+  echo $(( (b - a) * 100 / (seconds * $(getconf CLK_TCK)) ))
+}
+total=$((seconds + 5))
+src/CatNest.Desktop/bin/Release/ready/CatNest --data-dir "$data" --first-frame-only >/dev/null 2>&1
+game=$(measure src/CatNest.Desktop/bin/Release/ready/CatNest --data-dir "$data" --screenshot "$data/s.png" --after "$total")
+bare=$(measure bench/BareWindow/bin/ready/BareWindow content/fonts/NotoSansCJKtc-Regular.otf "$total")
+echo "idle CPU over ${seconds} s (percent of one core): game ${game} %, plain MonoGame window ${bare} %"
+rm -rf "$data"
