@@ -60,7 +60,7 @@ public static class GameScene
         b.Help = HelpPanelView.Build(b);
         JoystickView.Build(b);
         var joystick = b.Roots.First(r => r.Name == "Canvas_Joustick");
-        var furniture = b.Layer("Canvas_Furniture", Layers.Main);
+        var furniture = FurnitureListView.Build(b);
 
         ExamScreenView.Build(b, battle);
         VocabPageView.Build(b);
@@ -68,6 +68,9 @@ public static class GameScene
         game.StampSet = StampSetPageView.Build(b);
         SystemPageView.Build(b);
         SealView.Build(b);
+        ShopPageView.Build(b);
+        OrnamentsView.Build(b);
+        game.Dialog = TourView.Build(b);
 
         var coverLayer = UiKit.Layer("DontTouch", Layers.Cover);
         game.DontTouch = ScreenCoverView.Build(coverLayer, resources.LoadSprite("UI/paw"));
