@@ -62,6 +62,8 @@ public sealed class _00_GameControl : Component
     protected override void Awake()
     {
         var store = Scene.Store;
+        // Everything the start writes (first-run defaults, a new day's missions) lands in one transaction.
+        using var startUp = store.Batch();
         if (store.GetInt("First") != 0)
         {
             if (Dialog != null)
