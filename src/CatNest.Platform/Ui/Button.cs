@@ -18,6 +18,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public Action? OnClick { get; set; }
 
+    /// <summary>How the button and what it holds are tinted while it cannot be pressed; grey and faded unless a page draws that state itself.</summary>
+    public Rgba DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.55f);
+
     public bool IsPressed { get; private set; }
 
     /// <summary>Interactable itself and under no group switch that forbids it.</summary>
@@ -25,7 +28,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     /// <summary>How the state tints the target graphic: pressed darker, disabled grey and faded.</summary>
     public Rgba StateTint => !IsInteractableInHierarchy
-        ? new Rgba(0.78f, 0.78f, 0.78f, 0.55f)
+        ? DisabledTint
         : IsPressed ? new Rgba(0.85f, 0.85f, 0.85f, 1f) : Rgba.White;
 
     public void OnPointerDown(PointerEventData e)
