@@ -1,6 +1,7 @@
 using System.Numerics;
 using CatNest.Game.Shell;
 using CatNest.Platform;
+using CatNest.Platform.Input;
 
 namespace CatNest.Game.Rooms;
 
@@ -9,13 +10,24 @@ namespace CatNest.Game.Rooms;
 /// its picture, its box collider (the floor footprint, on for floor pieces in every mode) and its capsule
 /// collider (the grab area, switched on only in furniture mode). Every frame the piece keeps its depth equal
 /// to its height, so what stands lower is drawn in front.
+/// In furniture mode the piece follows the pointer that grabbed it, translucent while held and red while it is
+/// outside the room square (±<see cref="RoomHalfSize"/> on both axes, the edge itself inside). Released
+/// there it goes back into the inventory; released inside, a wall piece is lifted onto the wall (y ≥ 0) and
+/// a floor piece stays where it was dropped. Nothing is saved by a move; the room is saved when a piece is
+/// added or furniture mode is left.
 /// </summary>
-public sealed class DragDrop : Component
+public sealed class DragDrop : Component, IColliderPointerHandler
 {
     /// <summary>Floor pictures stand on a point 30 pixels above their lower edge; the band below holds the shadow.</summary>
     public const float FootPixels = 30f;
 
+    public const float RoomHalfSize = 5.2f;
+
+    private static readonly Rgba HeldTint = new(1, 1, 1, 0.4f);
+    private static readonly Rgba OutsideTint = new(1, 0, 0, 0.4f);
+
     public _00_GameControl Game = null!;
+    public Canvas_FurnitureList CF = null!;
     public Furniture_Data Data = null!;
     public int MyNumber;
     public bool Wall_objects;
@@ -24,6 +36,9 @@ public sealed class DragDrop : Component
     public SpriteRenderer m_sprite = null!;
     public Vector3 offset;
     public bool m_Destroy;
+
+    /// <summary>True from a press in furniture mode until its release.</summary>
+    public bool Held { get; private set; }
 
     protected override void Awake() => FindParts();
 
@@ -57,5 +72,51 @@ public sealed class DragDrop : Component
         var p = Transform.Position;
         if (p.Z != p.Y)
             Transform.Position = new Vector3(p.X, p.Y, p.Y);
+    }
+
+    private bool Arranging => Game.select_Status == _00_GameControl.Select_Status.Select_furniture;
+
+    private Vector3 PointerInWorld() => Scene.MainCamera!.ScreenToWorldPoint(new Vector3(Scene.Input.MousePosition, 10));
+
+    public void OnMouseDown()
+    {
+        if (!Arranging)
+            return;
+        offset = Transform.Position - PointerInWorld();
+        Held = true;
+    }
+
+    public void OnMouseDrag()
+    {
+        if (!Arranging)
+            return;
+        var p = PointerInWorld() + offset;
+        Transform.Position = p;
+        m_Destroy = p.Y < -RoomHalfSize || p.Y > RoomHalfSize || p.X < -RoomHalfSize || p.X > RoomHalfSize;
+        m_sprite.Color = m_Destroy ? OutsideTint : HeldTint;
+    }
+
+    public void OnMouseUp()
+    {
+        if (!Arranging)
+            return;
+        Held = false;
+        if (m_Destroy)
+        {
+            var store = Scene.Store;
+            string slotKey = "Room" + store.GetInt("Room") + GameObject.Name;
+            using var batch = store.Batch();
+            GameObject.SetActive(false);
+            Scene.Log.Log("回收家具=" + MyNumber);
+            CF.Recycle(MyNumber, GameObject.Name);
+            store.SetInt("F_" + MyNumber, 1);
+            store.SetString(slotKey, "Null");
+        }
+        else if (Wall_objects)
+        {
+            var p = Transform.Position;
+            Transform.Position = p with { Y = MathF.Max(0, p.Y) };
+        }
+        m_sprite.Color = Rgba.White;
     }
 }

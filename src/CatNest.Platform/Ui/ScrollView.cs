@@ -31,6 +31,9 @@ public class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     public bool Inertia { get; set; } = true;
 
+    /// <summary>The content's anchored position at its start: its left end for a horizontal strip, its top for a list.</summary>
+    public Vector2 StartPosition { get; set; }
+
     public bool IsDragging => _dragging;
 
     public virtual void OnBeginDrag(PointerEventData e)
@@ -76,7 +79,7 @@ public class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     {
         _velocity = Vector2.Zero;
         if (Content != null)
-            Content.AnchoredPosition = Vector2.Zero;
+            Content.AnchoredPosition = StartPosition;
     }
 
     protected internal override void Update()
@@ -110,8 +113,9 @@ public class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     /// <summary>
     /// The nearest position that keeps the content covering the viewport. Content anchored at the viewport's
-    /// top-left with a top-left pivot starts at (0, 0); scrolling down a vertical list raises y up to
-    /// content height − viewport height; a horizontal strip moves left down to −(content width − viewport width).
+    /// top-left with a top-left pivot starts at <see cref="StartPosition"/>, (0, 0) unless set; scrolling down a vertical
+    /// list raises y by up to content height − viewport height; a horizontal strip moves left by up to content
+    /// width − viewport width.
     /// </summary>
     public Vector2 ClampPosition(Vector2 p)
     {
@@ -119,8 +123,8 @@ public class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHa
             return p;
         var view = (Viewport ?? GameObject.RectTransform)?.Size ?? Vector2.Zero;
         var size = Content.Size * new Vector2(Content.Transform.LocalScale.X, Content.Transform.LocalScale.Y);
-        float maxY = MathF.Max(0, size.Y - view.Y);
-        float minX = -MathF.Max(0, size.X - view.X);
-        return new Vector2(Horizontal ? Math.Clamp(p.X, minX, 0) : p.X, Vertical ? Math.Clamp(p.Y, 0, maxY) : p.Y);
+        float maxY = StartPosition.Y + MathF.Max(0, size.Y - view.Y);
+        float minX = StartPosition.X - MathF.Max(0, size.X - view.X);
+        return new Vector2(Horizontal ? Math.Clamp(p.X, minX, StartPosition.X) : p.X, Vertical ? Math.Clamp(p.Y, StartPosition.Y, maxY) : p.Y);
     }
 }
