@@ -31,6 +31,11 @@ public static class ShopPageView
     private static readonly Rgba SealInk = Rgba.Hex("#D2544B");
     private static readonly Rgba Gold = Rgba.Hex("#FFDB4C");
 
+    private static readonly Rgba ShortGrey = Rgba.Hex("#B3A291");
+
+    /// <summary>A card is a shade darker than the page, so that a pale piece for sale (the white cat) still shows on it.</summary>
+    private static readonly Rgba CardFace = Rgba.Hex("#F1E2C8");
+
     public static Shop_Page Build(SceneBuild b)
     {
         var layer = b.Layer("Canvas_Shop", Layers.Pages);
@@ -122,7 +127,7 @@ public static class ShopPageView
             {
                 Shape = ImageShape.RoundedRect,
                 CornerRadius = 20,
-                Color = Palette.Paper,
+                Color = CardFace,
                 RaycastTarget = true,
                 OutlineWidth = 2,
                 OutlineColor = Palette.Brown.WithAlpha(0.45f),
@@ -197,7 +202,7 @@ public static class ShopPageView
         edge.OutlineColor = Palette.Brown;
         edge.ShadowBlur = 22;
 
-        var frame = UiKit.Panel(box, "Item", Palette.Paper, 20, shadow: false).GameObject.Centered(width / 2, 112, 280, 168);
+        var frame = UiKit.Panel(box, "Item", CardFace, 20, shadow: false).GameObject.Centered(width / 2, 112, 280, 168);
         var frameFace = frame.RequireComponent<Image>();
         frameFace.OutlineWidth = 2;
         frameFace.OutlineColor = Palette.Brown.WithAlpha(0.45f);
@@ -218,7 +223,10 @@ public static class ShopPageView
         var buyFace = buy.GameObject.RequireComponent<Image>();
         buyFace.OutlineWidth = 3;
         buyFace.OutlineColor = Palette.DarkBrown.WithAlpha(0.5f);
+        // Short of stamps the button turns a plain warm grey rather than fading, so "印章不足" still reads.
+        buy.DisabledTint = Rgba.White;
         page.BuyBtn = buy;
+        page.ExchangeShown = enough => buyFace.Color = enough ? Palette.Leaf : ShortGrey;
 
         var cancel = UiKit.Button(box, "CancelBtn", Palette.Paper, () => page.BuyingWindows(false), "取消", 30, Palette.Brown, radius: 20);
         cancel.GameObject.At(width - 64 - 232, 304, 232, 68);

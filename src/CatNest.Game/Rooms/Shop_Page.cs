@@ -40,6 +40,9 @@ public sealed class Shop_Page : Component
     /// <summary>Draws kind button k as chosen or not; the view knows the look.</summary>
     public Action<int, bool>? KindShown;
 
+    /// <summary>Draws the confirm button as able to pay or short of stamps.</summary>
+    public Action<bool>? ExchangeShown;
+
     protected override void Awake()
     {
         var grid = GameObject.GetChild(1).GetChild(2);
@@ -89,6 +92,7 @@ public sealed class Shop_Page : Component
         bool enough = store.GetInt("Seal") >= price;
         BuyBtn.GameObject.GetChild(0).RequireComponent<Label>().Text = enough ? "兌換" : "印章不足";
         BuyBtn.Interactable = enough;
+        ExchangeShown?.Invoke(enough);
         if (Preview != null)
             Preview.Sprite = Scene.Services.Resources.LoadSprite(Furniture_Data.PicturePath(n));
         BuyingWindows(true);
