@@ -44,16 +44,20 @@ public class ShopTests
     }
 
     [Fact]
-    public void Turning_back_a_page_shows_the_nine_items_before()
+    public void Choosing_a_kind_starts_on_its_first_page_and_turning_back_shows_the_nine_items_before()
     {
         var host = OpenShop(0);
-        host.TurnTo(1, 2);
+        host.TurnTo(0, 2);
 
+        host.Click(Kind(1));
+        Assert.Equal("1 / 4", host.Text(Page + "/Panel/Pager/Counter/Page_Text"));
+        Assert.Equal([100, 101, 102, 103, 104, 105, 106, 107, 108], host.ShownNumbers());
+        host.TurnTo(0, 2);
         host.Click(Page + "/Panel/Pager/PrevPage");
 
         Assert.Equal([109, 110, 111, 112, 113, 114, 115, 116, 117], host.ShownNumbers());
         Assert.Equal("2 / 4", host.Text(Page + "/Panel/Pager/Counter/Page_Text"));
-        Assert.Equal(["SE/Flop", "SE/Flop", "SE/Flop", "SE/Flop"], host.Effects());
+        Assert.Equal(Enumerable.Repeat("SE/Flop", 6), host.Effects());
     }
 
     [Fact]
