@@ -20,6 +20,8 @@ public static class FurnitureListView
 
     public static readonly string[] KindNames = ["大型", "中型", "小型", "牆上"];
 
+    private static readonly Rgba PlacedTag = Rgba.Hex("#3B2416");
+
     private const float PanelHeight = 196, PanelInset = 16;
     private const float PanelWidth = 1280 - 2 * PanelInset;
     private const float TabWidth = 112, TabHeight = 54, TabGap = 10, TabTop = 12;
@@ -109,10 +111,10 @@ public static class FurnitureListView
             slot.AddComponent(new Button { OnClick = () => list.AddFurniture(item) });
             slot.AddComponent<ButtonMove>();
             UiKit.Picture(slot, "Picture", null).GameObject.Fill(8, 8, 8, 8);
-            // The tag is drawn faded with its greyed card, so it is dark and bold to stay legible.
-            var tag = UiKit.Node(slot, "Placed").At(6, PlaceContent.Pitch - 10 - 30, PlaceContent.Pitch - 22, 26);
-            tag.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 13, Color = Palette.DarkBrown });
-            UiKit.Text(tag, "Text", "<b>擺放中</b>", 17, Palette.Paper).GameObject.Fill();
+            // The tag is drawn faded with its greyed card: dark bold text on white keeps the most contrast through it.
+            var tag = UiKit.Node(slot, "Placed").At(5, PlaceContent.Pitch - 10 - 32, PlaceContent.Pitch - 20, 28);
+            tag.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 14, Color = Rgba.White, OutlineWidth = 2, OutlineColor = PlacedTag });
+            UiKit.Text(tag, "Text", "<b>擺放中</b>", 18, PlacedTag).GameObject.Fill();
             tag.SetActive(false);
             slot.AddComponent<Place>();
         }
