@@ -113,9 +113,9 @@ public class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     /// <summary>
     /// The nearest position that keeps the content covering the viewport. Content anchored at the viewport's
-    /// top-left with a top-left pivot starts at <see cref="StartPosition"/>, (0, 0) unless set; scrolling down a vertical
-    /// list raises y by up to content height − viewport height; a horizontal strip moves left by up to content
-    /// width − viewport width.
+    /// top-left with a top-left pivot starts at <see cref="StartPosition"/>, (0, 0) unless set; scrolling down a
+    /// vertical list raises y by up to content height − viewport height; a horizontal strip moves left by up to
+    /// content width − viewport width.
     /// </summary>
     public Vector2 ClampPosition(Vector2 p)
     {
