@@ -52,11 +52,15 @@ public sealed class MainLayerView
 
     public Platform.Rendering.Sprite? Icon(string name) => Resources.LoadSprite("UI/" + name);
 
+    /// <summary>The upper-left corner of the page button at one of the places along the bottom right.</summary>
+    public static (float X, float Y) PageSlot(int slot) =>
+        (1280 - Margin - PageButtonSize - slot * (PageButtonSize + 14), 720 - Margin - PageButtonSize - 6);
+
     /// <summary>A big picture button with a caption, at one of the places along the bottom right.</summary>
     public Button AddPageButton(int slot, string name, string icon, string caption, Action onClick)
     {
-        float x = 1280 - Margin - PageButtonSize - slot * (PageButtonSize + 14);
-        return PictureButton(name, icon, caption, onClick, x, 720 - Margin - PageButtonSize - 6, PageButtonSize);
+        var (x, y) = PageSlot(slot);
+        return PictureButton(name, icon, caption, onClick, x, y, PageButtonSize);
     }
 
     public Button PictureButton(string name, string icon, string caption, Action onClick, float x, float y, float size)
