@@ -55,6 +55,10 @@ public static class Layers
     public const int Exam = 38;
     public const int Help = 40;
     public const int Tour = 50;
+
+    /// <summary>The blossoms of taps, over the pages and the tour.</summary>
+    public const int Blossoms = 60;
+
     public const int Transition = 90;
     public const int Cover = 100;
     public const int Notice = 110;
