@@ -19,6 +19,9 @@ public static class TourView
     /// <summary>Top of the panel at the bottom of the screen, and raised above the bottom row of buttons.</summary>
     public const float PanelLow = 556, PanelRaised = 376;
 
+    /// <summary>A spotlight centred lower than this (from the top) is on the bottom row of buttons, which the panel must leave free.</summary>
+    private const float BottomRowTop = 560;
+
     /// <summary>Where 阿團 sits while the tour runs (her feet at (0, −2)): the middle of her body.</summary>
     public static readonly Vector3 CatPoint = new(0, -1.4f, 0);
 
@@ -54,7 +57,7 @@ public static class TourView
 
         // Parked beyond the left edge, the spotlight's frame dims the whole screen evenly until the first line that points somewhere.
         var spotlight = UiKit.Node(layer, "Spotlight").Centered(-700, 360, 200, 200);
-        var ring = BuildSpotlight(spotlight, b.Icon("spotlight"));
+        BuildSpotlight(spotlight, b.Icon("spotlight"));
         dialog.Spotlight = spotlight;
 
         var panel = UiKit.Panel(layer, "Panel", Palette.Cream, 28).GameObject.At(640 - PanelWidth / 2, PanelLow, PanelWidth, PanelHeight);
@@ -78,14 +81,14 @@ public static class TourView
         skip.GameObject.At(PanelWidth - 124, -22, 108, 46);
 
         layer.AddComponent(dialog);
-        layer.AddComponent(new Stage { Dialog = dialog, Panel = panel, Hint = hint.GameObject, Ring = ring, CatPlace = catPlace });
+        layer.AddComponent(new Stage { Dialog = dialog, Panel = panel, Hint = hint.GameObject, CatPlace = catPlace });
         return dialog;
     }
 
     /// <summary>A place as a circle around a button's box (x, y from the upper left).</summary>
     private static void Around(GameObject places, int index, float x, float y, float w, float h)
     {
-        // An even size keeps the edges of the dimmed bands on whole pixels, so no seam shows.
+        // An even size keeps the ring's edges on whole pixels of the reference screen.
         float size = 2 * MathF.Round((MathF.Sqrt(w * w + h * h) + SpotPadding) / 2);
         UiKit.Node(places, "Place" + index).Centered(x + w / 2, y + h / 2, size, size);
     }
@@ -95,7 +98,7 @@ public static class TourView
     /// with a soft round hole (its middle three quarters) and four wide bands that meet its edges; shapes
     /// that meet edge to edge never leave a seam, at any window size.
     /// </summary>
-    private static GameObject BuildSpotlight(GameObject spotlight, Sprite? hole)
+    private static void BuildSpotlight(GameObject spotlight, Sprite? hole)
     {
         const float far = 4000, lo = -1 / 6f, hi = 7 / 6f;
         var dim = Palette.Dim with { A = 0.6f };
@@ -114,7 +117,6 @@ public static class TourView
             .AddComponent(new Image { Shape = ImageShape.Circle, Hollow = true, OutlineWidth = 8, OutlineColor = Palette.Honey with { A = 0.45f } });
         UiKit.Node(ring, "Line").Fill(-5, -5, -5, -5)
             .AddComponent(new Image { Shape = ImageShape.Circle, Hollow = true, OutlineWidth = 5, OutlineColor = Palette.Paper });
-        return ring;
     }
 
     private static void Band(GameObject spotlight, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Rgba colour)
@@ -136,15 +138,13 @@ public static class TourView
 
     /// <summary>
     /// What moves on the tour's stage while a line is read: the cats' place stays on 阿團 as the camera
-    /// shows her, the hint shows once the line is complete, the ring breathes, and the panel glides to
-    /// its dock.
+    /// shows her, the hint shows once the line is complete, and the panel glides to its dock.
     /// </summary>
     private sealed class Stage : Component
     {
         public Dialog Dialog = null!;
         public GameObject Panel = null!;
         public GameObject Hint = null!;
-        public GameObject Ring = null!;
         public GameObject CatPlace = null!;
         private Vector2 _hintHome;
 
@@ -158,16 +158,13 @@ public static class TourView
                 CatPlace.Transform.Position = new Vector3(MathF.Round(p.X), MathF.Round(p.Y), 0);
             }
 
-            // Poses change fifteen times a second, so a waiting tour does not redraw every frame.
-            float t = MathF.Floor((float)Scene.Time * 15) / 15;
+            // The hint nods between two poses 0.6 s apart, so a tour that waits for a tap is not drawn again every frame.
             Hint.SetActive(Dialog.LineComplete);
             if (Dialog.LineComplete)
-                Hint.RectTransform!.AnchoredPosition = _hintHome - new Vector2(0, MathF.Abs(MathF.Sin(t * 4f)) * 4);
-            float breath = 1 + 0.035f * MathF.Sin(t * 3.2f);
-            Ring.Transform.LocalScale = new Vector3(breath, breath, 1);
+                Hint.RectTransform!.AnchoredPosition = _hintHome - new Vector2(0, (int)(Scene.Time / 0.6) % 2 * 3);
 
             var spot = Dialog.Spotlight.Transform.Position;
-            float top = spot.Y < 720 - 560 ? PanelRaised : PanelLow;
+            float top = 720 - spot.Y > BottomRowTop ? PanelRaised : PanelLow;
             var rect = Panel.RectTransform!;
             float y = rect.AnchoredPosition.Y;
             float goal = -top;
