@@ -57,7 +57,7 @@ public sealed class MonoGameHost : Game
         IsFixedTimeStep = false;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
-        Window.ClientSizeChanged += (_, _) => _forceRedraw = true;
+        Window.ClientSizeChanged += (_, _) => OnResized();
         _building = Task.Run(BuildScene);
     }
 
@@ -214,6 +214,20 @@ public sealed class MonoGameHost : Game
             ScreenshotError = e.Message;
             _log.Log("screenshot failed: " + e.Message);
         }
+    }
+
+    /// <summary>Makes the back buffer follow the window's new size, so the letterboxed picture fits it again.</summary>
+    private void OnResized()
+    {
+        _forceRedraw = true;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+            return;
+        if (_graphics.PreferredBackBufferWidth == bounds.Width && _graphics.PreferredBackBufferHeight == bounds.Height)
+            return;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
     }
 
     private void HandleFullScreenToggle(KeyboardState keyboard)
