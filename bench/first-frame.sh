@@ -5,20 +5,8 @@
 #
 #   bench/first-frame.sh [runs]      (needs Xvfb and /usr/bin/time; builds Release first)
 set -euo pipefail
-root=$(cd "$(dirname "$0")/.." && pwd)
 runs=${1:-10}
-cd "$root"
-dotnet build -c Release src/CatNest.Desktop >/dev/null
-rid=$(dotnet --info | sed -n 's/^ *RID: *//p' | head -1)
-dotnet publish -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true bench/BareWindow -o bench/BareWindow/bin/ready >/dev/null
-if [ -z "${DISPLAY:-}" ]; then
-  Xvfb :77 -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
-  xvfb=$!
-  trap 'kill $xvfb' EXIT
-  export DISPLAY=:77
-  sleep 1
-fi
-export ALSOFT_DRIVERS=null
+source "$(dirname "$0")/prepare.sh" 77
 data=$(mktemp -d)
 game=(src/CatNest.Desktop/bin/Release/ready/CatNest --data-dir "$data" --first-frame-only)
 bare=(bench/BareWindow/bin/ready/BareWindow content/fonts/NotoSansCJKtc-Regular.otf)

@@ -4,20 +4,8 @@
 #
 #   bench/idle-cpu.sh [seconds]      (needs Xvfb; builds Release first)
 set -euo pipefail
-root=$(cd "$(dirname "$0")/.." && pwd)
 seconds=${1:-10}
-cd "$root"
-dotnet build -c Release src/CatNest.Desktop >/dev/null
-rid=$(dotnet --info | sed -n 's/^ *RID: *//p' | head -1)
-dotnet publish -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true bench/BareWindow -o bench/BareWindow/bin/ready >/dev/null
-if [ -z "${DISPLAY:-}" ]; then
-  Xvfb :78 -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
-  xvfb=$!
-  trap 'kill $xvfb' EXIT
-  export DISPLAY=:78
-  sleep 1
-fi
-export ALSOFT_DRIVERS=null
+source "$(dirname "$0")/prepare.sh" 78
 data=$(mktemp -d)
 ticks() { awk '{print $14 + $15}' "/proc/$1/stat"; }
 measure() {  # command... ; prints CPU % of one core over $seconds, from 3 s after start
