@@ -31,8 +31,8 @@ public sealed class MonoGameTextures(Func<GraphicsDevice> device) : ITextureLoad
     }
 }
 
-/// <summary>Decoded RGBA pixels with premultiplied alpha, ready for upload.</summary>
-internal sealed record Pixels(int Width, int Height, byte[] Data)
+/// <summary>Decoded RGBA pixels with premultiplied alpha, ready for upload; opaque when no pixel lets anything through.</summary>
+internal sealed record Pixels(int Width, int Height, byte[] Data, bool Opaque)
 {
     public static Pixels? Decode(string file)
     {
@@ -41,16 +41,18 @@ internal sealed record Pixels(int Width, int Height, byte[] Data)
             using var stream = File.OpenRead(file);
             var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
             var data = image.Data;
+            bool opaque = true;
             for (int i = 0; i < data.Length; i += 4)
             {
                 int a = data[i + 3];
                 if (a == 255)
                     continue;
+                opaque = false;
                 data[i] = (byte)((data[i] * a + 127) / 255);
                 data[i + 1] = (byte)((data[i + 1] * a + 127) / 255);
                 data[i + 2] = (byte)((data[i + 2] * a + 127) / 255);
             }
-            return new Pixels(image.Width, image.Height, data);
+            return new Pixels(image.Width, image.Height, data, opaque);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException or IndexOutOfRangeException)
         {
@@ -71,6 +73,9 @@ internal sealed class LazyTexture(Func<GraphicsDevice> device, string file, stri
 
     public int Height { get; } = height;
 
+    /// <summary>Every pixel is fully opaque (known once the pixels were read).</summary>
+    public bool Opaque { get; private set; }
+
     public Texture2D? Get()
     {
         if (_texture != null || _failed)
@@ -82,6 +87,7 @@ internal sealed class LazyTexture(Func<GraphicsDevice> device, string file, stri
             _failed = true;
             return null;
         }
+        Opaque = pixels.Opaque;
         _texture = new Texture2D(device(), pixels.Width, pixels.Height, false, SurfaceFormat.Color);
         _texture.SetData(pixels.Data);
         return _texture;
