@@ -122,12 +122,18 @@ def rss_kib(pid):
     return 0
 
 
-def hud_lines(folder):
-    try:
-        with open(os.path.join(folder, "ps_invocations")) as f:
-            return [float(x) for x in f.read().split()]
-    except FileNotFoundError:
-        return []
+def frame_lines(folder):
+    """Fragments of each frame drawn: the game's own count where it keeps one (a build that draws only what
+    changed shows its frames without a buffer swap, which the HUD never sees), else the HUD's dump."""
+    for name in ("frames", "ps_invocations"):
+        try:
+            with open(os.path.join(folder, name)) as f:
+                lines = [float(x) for x in f.read().split()]
+        except FileNotFoundError:
+            continue
+        if lines:
+            return lines
+    return []
 
 
 def drag_command(window, start, path, seconds):
@@ -149,11 +155,11 @@ def run_steps(window, steps):
         time.sleep(wait)
 
 
-def measure(command, data, page, seconds):
+def measure(command, extra_env, page, seconds):
     """Starts one process, takes it to the page, and watches it for `seconds`."""
     hud = tempfile.mkdtemp(prefix="hud-")
     env = dict(os.environ, GALLIUM_HUD="ps-invocations", GALLIUM_HUD_PERIOD="0", GALLIUM_HUD_VISIBLE="false",
-               GALLIUM_HUD_DUMP_DIR=hud, ALSOFT_DRIVERS="null")
+               GALLIUM_HUD_DUMP_DIR=hud, ALSOFT_DRIVERS="null", CATNEST_FRAME_STATS=os.path.join(hud, "frames"), **extra_env)
     proc = subprocess.Popen(command, env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     drag = None
     try:
@@ -166,9 +172,9 @@ def measure(command, data, page, seconds):
         if motion:
             drag = subprocess.Popen(drag_command(window, motion[0], motion[1], seconds + 2.5), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
             time.sleep(1.5)
-        t0, c0, n0 = time.time(), cpu_ticks(proc.pid), len(hud_lines(hud))
+        t0, c0, n0 = time.time(), cpu_ticks(proc.pid), len(frame_lines(hud))
         time.sleep(seconds)
-        t1, c1, lines = time.time(), cpu_ticks(proc.pid), hud_lines(hud)
+        t1, c1, lines = time.time(), cpu_ticks(proc.pid), frame_lines(hud)
         rss = rss_kib(proc.pid)
         frames = lines[n0:]
         return {
@@ -198,34 +204,39 @@ def prepare_save(game, folder):
 
 def main():
     ap = argparse.ArgumentParser()
-    ap.add_argument("--game", action="append", required=True, help="label=path of a game build (repeatable)")
+    ap.add_argument("--game", action="append", required=True, help="label=path[|VAR=value ...] of a game build (repeatable)")
     ap.add_argument("--bare", required=True, help="the bare window's command, font included")
     ap.add_argument("--rounds", type=int, default=1)
     ap.add_argument("--seconds", type=float, default=6)
     ap.add_argument("--only", default="", help="comma-separated pages")
+    ap.add_argument("--goals", default="", help="the build the goals are checked for (default: the last)")
     args = ap.parse_args()
 
-    builds = [g.split("=", 1) for g in args.game]
+    builds, envs = [], {}
+    for g in args.game:
+        label, rest = g.split("=", 1)
+        path, *settings = rest.split("|")
+        builds.append((label, path))
+        envs[label] = dict(v.split("=", 1) for v in settings)
     pages = [p for p in PAGES if not args.only or p in args.only.split(",")]
     work = tempfile.mkdtemp(prefix="pages-")
-    saves = {}
-    for label, path in builds:
-        saves[label] = os.path.join(work, "save-" + label)
-        prepare_save(path, saves[label])
+    # One save for every build, so that each starts on the same missions and the same room.
+    save = os.path.join(work, "save")
+    prepare_save(builds[0][1], save)
 
     results = {}  # (label, page) -> list of runs
     for r in range(args.rounds):
         print(f"round {r + 1} of {args.rounds}", file=sys.stderr)
-        results.setdefault(("bare", "bare window"), []).append(measure([*args.bare.split(), "100000"], None, "bare window", args.seconds))
+        results.setdefault(("bare", "bare window"), []).append(measure([*args.bare.split(), "100000"], {}, "bare window", args.seconds))
         for page in pages:
             for label, path in builds:
                 data = os.path.join(work, "run")
                 shutil.rmtree(data, ignore_errors=True)
-                shutil.copytree(saves[label], data)
-                results.setdefault((label, page), []).append(measure([path, "--data-dir", data], data, page, args.seconds))
+                shutil.copytree(save, data)
+                results.setdefault((label, page), []).append(measure([path, "--data-dir", data], envs[label], page, args.seconds))
                 print(f"  {label:8} {page}", file=sys.stderr)
     shutil.rmtree(work, ignore_errors=True)
-    report(results, builds, pages, args.rounds)
+    return report(results, builds, pages, args.rounds, args.goals)
 
 
 def median_run(runs):
@@ -237,7 +248,7 @@ def median_run(runs):
     }
 
 
-def report(results, builds, pages, rounds):
+def report(results, builds, pages, rounds, goal):
     bare = median_run(results[("bare", "bare window")])
     print(f"\n{rounds} round(s); fragments per frame against the 1280 x 720 screen ({SCREEN:,} pixels); "
           "CPU per frame and RSS against the bare MonoGame window\n")
@@ -246,20 +257,27 @@ def report(results, builds, pages, rounds):
     print("-" * len(head))
 
     def row(page, label, m):
-        print(f"{page:16} {label:8} {m['fragments']:11,.0f} {m['fragments'] / SCREEN:8.2f} {m['frames']:6.0f} {m['fps']:5.1f} "
-              f"{100 * m['cpu_share']:6.1f} {1000 * m['cpu_per_frame']:8.2f} {m['cpu_per_frame'] / bare['cpu_per_frame']:6.2f} "
+        drawn = m["frames"] > 0
+        frag = f"{m['fragments']:11,.0f} {m['fragments'] / SCREEN:8.2f}" if drawn else f"{'-':>11} {'-':>8}"
+        per_frame = f"{1000 * m['cpu_per_frame']:8.2f} {m['cpu_per_frame'] / bare['cpu_per_frame']:6.2f}" if drawn else f"{'-':>8} {'-':>6}"
+        print(f"{page:16} {label:8} {frag} {m['frames']:6.0f} {m['fps']:5.1f} {100 * m['cpu_share']:6.1f} {per_frame} "
               f"{m['rss'] / 1024:7.0f} {m['rss'] / bare['rss']:6.2f}")
 
     row("bare window", "", bare)
     over = []
-    last = builds[-1][0]
+    goal_build = goal or builds[-1][0]
+    labels = [label for label, _ in builds]
+    # The fragments of a complete picture are judged on the build drawing every frame whole, where measured.
+    whole_build = "whole" if "whole" in labels else goal_build
     for page in pages:
         for label, _ in builds:
             m = median_run(results[(label, page)])
             row(page, label, m)
-            if label != last:
+            if label == whole_build and m["frames"] and m["fragments"] / SCREEN > 2.5:
+                over.append(f"{page}: {m['fragments'] / SCREEN:.2f} x screen per frame drawn whole (goal 2.5)")
+            if label != goal_build:
                 continue
-            if m["fragments"] / SCREEN > 2.5:
+            if label != whole_build and m["frames"] and m["fragments"] / SCREEN > 2.5:
                 over.append(f"{page}: {m['fragments'] / SCREEN:.2f} x screen per frame (goal 2.5)")
             if page in MOVING and m["cpu_per_frame"] / bare["cpu_per_frame"] > 1.5:
                 over.append(f"{page}: {m['cpu_per_frame'] / bare['cpu_per_frame']:.2f} x the bare window's CPU per frame (goal 1.5)")
@@ -267,8 +285,9 @@ def report(results, builds, pages, rounds):
             if limit and m["rss"] / bare["rss"] > limit:
                 over.append(f"{page}: RSS {m['rss'] / bare['rss']:.2f} x bare (goal {limit})")
     print()
-    print(f"goals for {last}: " + ("all met" if not over else "over in " + "; ".join(over)))
+    print(f"goals for {goal_build}: " + ("all met" if not over else "over in " + "; ".join(over)))
+    return 1 if over else 0
 
 
 if __name__ == "__main__":
-    main()
+    sys.exit(main())

@@ -5,16 +5,20 @@
 # MonoGame window, all measured in turn in the same run under Xvfb with Mesa's software rasteriser
 # (llvmpipe; its GALLIUM_HUD counts the fragments). Whole-process figures, medians over the rounds.
 #
-#   bench/pages.sh [--before DIR] [--rounds N] [--seconds S] [--only "page,page"]
+#   bench/pages.sh [--before DIR] [--whole] [--rounds N] [--seconds S] [--only "page,page"]
 #
 # --before DIR measures a second checkout in the same rounds (e.g. `git worktree add --detach /tmp/before main`),
-# for a before/after table. Needs Xvfb, xdotool, python3 and Mesa's llvmpipe; builds Release first.
+# for a before/after table. --whole also measures this build drawing every frame whole, as it does on a real
+# GPU (CATNEST_PARTIAL_FRAMES=0): the cost of a complete picture of each page. The goals are checked for this
+# build as it runs; the script exits 1 when one is missed. Needs Xvfb, xdotool, python3 and Mesa's llvmpipe; builds Release first.
 set -euo pipefail
 before=""
+whole=0
 args=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --before) before=$(cd "$2" && pwd); shift 2 ;;
+    --whole) whole=1; shift ;;
     *) args+=("$1"); shift ;;
   esac
 done
@@ -23,8 +27,12 @@ games=()
 if [ -n "$before" ]; then
   dotnet build -c Release "$before/src/CatNest.Desktop" >/dev/null
   games+=(--game "before=$before/src/CatNest.Desktop/bin/Release/ready/CatNest")
-  games+=(--game "after=$root/src/CatNest.Desktop/bin/Release/ready/CatNest")
+  label=after
 else
-  games+=(--game "game=$root/src/CatNest.Desktop/bin/Release/ready/CatNest")
+  label=game
+fi
+games+=(--game "$label=$root/src/CatNest.Desktop/bin/Release/ready/CatNest" --goals "$label")
+if [ "$whole" = 1 ]; then
+  games+=(--game "whole=$root/src/CatNest.Desktop/bin/Release/ready/CatNest|CATNEST_PARTIAL_FRAMES=0")
 fi
 python3 bench/pages.py "${games[@]}" --bare "$root/bench/BareWindow/bin/ready/BareWindow $root/content/fonts/NotoSansCJKtc-Regular.otf" "${args[@]}"

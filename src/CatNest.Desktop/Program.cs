@@ -50,6 +50,10 @@ public static class Program
             ScreenshotFile = options.Screenshot,
             ScreenshotAfterSeconds = options.ScreenshotAfter,
             ExitAfterFirstFrame = options.FirstFrameOnly,
+            // For benchmarks and for telling a drawing fault apart: every frame drawn whole, and a count of
+            // the fragments each frame shades.
+            PartialFrames = Environment.GetEnvironmentVariable("CATNEST_PARTIAL_FRAMES") != "0",
+            FrameStatsFile = Environment.GetEnvironmentVariable("CATNEST_FRAME_STATS"),
         };
 
         // The window takes a while to appear; meanwhile, worker threads open the save, decode the pictures of

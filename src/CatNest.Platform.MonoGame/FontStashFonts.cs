@@ -14,7 +14,7 @@ public sealed class FontStashFonts : IFontMetrics
 
     public FontStashFonts(byte[] fontData)
     {
-        _system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, PremultiplyAlpha = true });
+        _system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, PremultiplyAlpha = true });
         _system.AddFont(fontData);
         _ascentShare = AscentShare(fontData);
     }

@@ -29,6 +29,12 @@ public sealed class MonoGameHost : Game
     private Scene? _scene;
     private IAudioBackend? _audio;
     private RenderTarget2D? _shotTarget;
+    private PartialPresent? _partial;
+    private FrameStats? _stats;
+    private Box _shown;
+    private bool _swapped;
+    private bool _wholeNext;
+    private readonly MemoryTrim _trim = new();
     private bool _forceRedraw = true;
     private double _sinceDraw;
     private bool _minimised;
@@ -101,6 +107,9 @@ public sealed class MonoGameHost : Game
         _scene = scene;
         _audio = audio;
         _canvas = new SpriteBatchCanvas(GraphicsDevice, fonts);
+        if (_options.PartialFrames)
+            _partial = PartialPresent.TryStart(_log);
+        _stats = FrameStats.TryStart(_options.FrameStatsFile);
     }
 
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
@@ -150,6 +159,7 @@ public sealed class MonoGameHost : Game
                     keys = keys.With(to);
         var snapshot = new InputSnapshot(canvasPoint, IsActive && leftHeld, inside ? scroll : 0, keys, inside);
         _scene.Tick(dt, snapshot);
+        _trim.Tick(dt, touched: snapshot.PointerHeld || keys != KeySet.Empty);
 
         _sinceDraw += dt;
         bool screenshotDue = _options.ScreenshotFile != null && _scene.Time >= _options.ScreenshotAfterSeconds;
@@ -162,12 +172,21 @@ public sealed class MonoGameHost : Game
     {
         if (_scene == null || _canvas == null)
             return;
+        // Drawn whole: the first frame, after the window changed, and wherever the back buffer is swapped
+        // away each frame. Otherwise only what changed; the once-a-second frame then shows all of the back
+        // buffer again, in case the window lost some of it.
+        bool whole = _forceRedraw || !_firstFrameShown || _partial == null || !_swapped || _wholeNext;
+        _wholeNext = false;
+        bool showAll = whole || _sinceDraw >= 1.0;
         _forceRedraw = false;
         _sinceDraw = 0;
         var pp = GraphicsDevice.PresentationParameters;
+        _stats?.BeginFrame();
         _canvas.Begin(pp.BackBufferWidth, pp.BackBufferHeight, new Color(24, 16, 12));
         _scene.Draw(_canvas);
-        _canvas.End();
+        var drawn = _canvas.End(whole);
+        _stats?.EndFrame(counted: !drawn.IsEmpty);
+        _shown = showAll ? new Box(0, 0, pp.BackBufferWidth, pp.BackBufferHeight) : drawn;
         base.Draw(gameTime);
 
         if (!_firstFrameShown)
@@ -185,6 +204,20 @@ public sealed class MonoGameHost : Game
         }
     }
 
+    /// <summary>Shows the frame: swapped whole, or only the part drawn copied to the window.</summary>
+    protected override void EndDraw()
+    {
+        // The driver makes its copy to the window ready on the first swap of a window's size, so that
+        // frame is swapped, and the one after it drawn whole again into the back buffer left behind.
+        if (_partial == null || !_swapped)
+        {
+            base.EndDraw();
+            _swapped = _wholeNext = _partial != null;
+            return;
+        }
+        _partial.Show(_shown);
+    }
+
     /// <summary>Draws the scene at 1280 × 720 into a texture and writes it as PNG.</summary>
     private void SaveScreenshot(string file)
     {
@@ -194,7 +227,7 @@ public sealed class MonoGameHost : Game
             GraphicsDevice.SetRenderTarget(_shotTarget);
             _canvas!.Begin(_shotTarget.Width, _shotTarget.Height, Color.Black);
             _scene!.Draw(_canvas);
-            _canvas.End();
+            _canvas.End(whole: true);
             GraphicsDevice.SetRenderTarget(null);
             var dir = Path.GetDirectoryName(Path.GetFullPath(file));
             if (dir != null)
@@ -220,6 +253,7 @@ public sealed class MonoGameHost : Game
     private void OnResized()
     {
         _forceRedraw = true;
+        _swapped = false;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0)
             return;
@@ -254,6 +288,7 @@ public sealed class MonoGameHost : Game
             }
             _graphics.ApplyChanges();
             _forceRedraw = true;
+            _swapped = false;
         }
         _toggleHeld = toggle;
     }
@@ -339,6 +374,7 @@ public sealed class MonoGameHost : Game
     {
         _canvas?.Dispose();
         _shotTarget?.Dispose();
+        _stats?.Dispose();
         (_audio as IDisposable)?.Dispose();
         base.UnloadContent();
     }

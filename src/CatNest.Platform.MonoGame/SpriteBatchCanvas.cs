@@ -22,6 +22,8 @@ public sealed class SpriteBatchCanvas : QuadCanvas, IDisposable
     private readonly GlyphSink _glyphs;
     private readonly List<Quad> _front = [];
     private readonly List<Quad> _back = [];
+    private Color _bars;
+    private Box _target;
 
     public SpriteBatchCanvas(GraphicsDevice device, FontStashFonts fonts)
     {
@@ -36,21 +38,32 @@ public sealed class SpriteBatchCanvas : QuadCanvas, IDisposable
 
     protected override object White => _white;
 
-    /// <summary>Starts a frame for a target of the given size, cleared to the colour of the bars around the picture.</summary>
+    /// <summary>Starts a frame for a target of the given size, with bars of this colour around the picture.</summary>
     public void Begin(int targetWidth, int targetHeight, Color bars)
     {
         Begin(targetWidth, targetHeight);
-        _device.Clear(bars);
+        _bars = bars;
+        _target = new Box(0, 0, targetWidth, targetHeight);
     }
 
-    /// <summary>Draws what the frame left visible.</summary>
-    public void End()
+    /// <summary>
+    /// Draws the frame: all of it when <paramref name="whole"/>, otherwise only the box where it differs from
+    /// the frame before (the target must then still hold that frame). Returns the box drawn, empty for none.
+    /// </summary>
+    public Box End(bool whole)
     {
-        Quads.Visible(_front, _back);
-        var pp = _device.Viewport;
-        var full = new Rectangle(0, 0, pp.Width, pp.Height);
-        _batcher.Draw(_front, BlendState.Opaque, full);
-        _batcher.Draw(_back, BlendState.AlphaBlend, full);
+        var box = whole ? _target : Quads.Changed();
+        if (box.IsEmpty)
+            return box;
+        // Whole pixels: a pixel the change only touches is drawn again in full.
+        box = new Box(MathF.Floor(box.X0), MathF.Floor(box.Y0), MathF.Ceiling(box.X1), MathF.Ceiling(box.Y1)).Intersect(_target);
+        if (whole)
+            _device.Clear(_bars);
+        Quads.Visible(_front, _back, box);
+        var clip = new Rectangle((int)box.X0, (int)box.Y0, (int)box.Width, (int)box.Height);
+        _batcher.Draw(_front, BlendState.Opaque, clip);
+        _batcher.Draw(_back, BlendState.AlphaBlend, clip);
+        return box;
     }
 
     protected override (object Texture, int Size) Shape(ShapeKind kind, float corner, float extra)

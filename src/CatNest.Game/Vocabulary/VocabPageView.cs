@@ -83,8 +83,9 @@ public static class VocabPageView
                 .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 10, Color = PageEdge });
             var sheet = UiKit.Node(o, name).At(x, PageTop, PageWidth, PageHeight);
             sheet.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 8, Color = Palette.Paper });
+            // The paper picture already has the page's colour in it, so it is drawn opaque and hides the sheet under it.
             if (paper != null)
-                UiKit.Node(sheet, "Grain").Fill(4, 4, 4, 4).AddComponent(new Image { Sprite = paper, PreserveAspect = false, Color = Rgba.White.WithAlpha(0.9f) });
+                UiKit.Node(sheet, "Grain").Fill(4, 4, 4, 4).AddComponent(new Image { Sprite = paper, PreserveAspect = false });
         }
         // The fold: darker towards the middle, as the pages curve into the spine.
         float[] shade = [0.05f, 0.09f, 0.14f, 0.2f];

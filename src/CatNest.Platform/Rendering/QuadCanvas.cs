@@ -93,7 +93,7 @@ public abstract class QuadCanvas : IDrawContext
             var (tex, texSize) = Shape(ShapeKind.Ring, r * pixels, outlineWidth * pixels);
             // A ring well inside its corners leaves its middle empty, filtering included: nothing to draw there.
             bool emptyMiddle = (texSize - 2) / 2f - outlineWidth * pixels >= 1.25f;
-            NineSlice(tex, texSize, transform, size, r, outline, middleOpaque: false, middle: !emptyMiddle);
+            NineSlice(tex, texSize, transform, size, r, outline, middleOpaque: false, middle: !emptyMiddle, ringWidth: emptyMiddle ? outlineWidth * pixels : 0);
         }
     }
 
@@ -133,14 +133,22 @@ public abstract class QuadCanvas : IDrawContext
         Quads.Add(new Quad(texture, a, b, c, b + axisY * Scale, sourceMin, sourceMax, colour, false), _clips.Peek());
     }
 
-    /// <summary>Draws a texture whose corners are <c>(size − 2) / 2</c> pixels, stretching its middle row and column.</summary>
-    private void NineSlice(object tex, int texSize, Matrix3x2 transform, Vector2 size, float corner, Rgba tint, bool middleOpaque, bool middle)
+    /// <summary>
+    /// Draws a texture whose corners are <c>(size − 2) / 2</c> pixels, stretching its middle row and column.
+    /// For a ring (<paramref name="ringWidth"/> texels wide) only the parts that can hold it are drawn: the
+    /// outer strip of each edge and each corner without the empty square by its inner corner.
+    /// </summary>
+    private void NineSlice(object tex, int texSize, Matrix3x2 transform, Vector2 size, float corner, Rgba tint, bool middleOpaque, bool middle, float ringWidth = 0)
     {
         float c = (texSize - 2) / 2f;
         corner = MathF.Min(corner, MathF.Min(size.X, size.Y) / 2);
         Span<float> xs = [0, corner, size.X - corner, size.X];
         Span<float> ys = [0, corner, size.Y - corner, size.Y];
         Span<float> us = [0, c, c + 2, texSize];
+        // Texels past the ring's width (and one more, which filtering reaches) are empty; so is a square by the
+        // centre of each corner's arc, one texel inside the ring's inner edge.
+        float depth = MathF.Min(c, MathF.Ceiling(ringWidth) + 3);
+        float hole = ringWidth > 0 ? MathF.Floor((c - ringWidth - 0.5f) / MathF.Sqrt(2) - 1) : 0;
         for (int i = 0; i < 3; i++)
         {
             for (int j = 0; j < 3; j++)
@@ -151,9 +159,50 @@ public abstract class QuadCanvas : IDrawContext
                 float w = xs[i + 1] - xs[i], h = ys[j + 1] - ys[j];
                 if (w <= 0.001f || h <= 0.001f)
                     continue;
-                var src = new RectF(us[i], us[j], us[i + 1] - us[i], us[j + 1] - us[j]);
-                var m = Matrix3x2.CreateScale(w / src.Width, h / src.Height) * Matrix3x2.CreateTranslation(xs[i], ys[j]) * transform;
-                Add(tex, src, m, tint, centre && middleOpaque);
+                float kx = w / (us[i + 1] - us[i]), ky = h / (us[j + 1] - us[j]);
+                float x0 = xs[i], y0 = ys[j], su = us[i], sv = us[j];
+                bool opaque = centre && middleOpaque;
+                void Piece(float u0, float u1, float v0, float v1)
+                {
+                    var src = new RectF(u0, v0, u1 - u0, v1 - v0);
+                    var m = Matrix3x2.CreateScale(kx, ky) * Matrix3x2.CreateTranslation(x0 + (u0 - su) * kx, y0 + (v0 - sv) * ky) * transform;
+                    Add(tex, src, m, tint, opaque);
+                }
+                float u0 = us[i], u1 = us[i + 1], v0 = us[j], v1 = us[j + 1];
+                if (ringWidth <= 0 || centre)
+                {
+                    Piece(u0, u1, v0, v1);
+                }
+                else if (i == 1 || j == 1)
+                {
+                    // An edge: the strip along the outside.
+                    if (j == 0)
+                        Piece(u0, u1, 0, depth);
+                    else if (j == 2)
+                        Piece(u0, u1, texSize - depth, texSize);
+                    else if (i == 0)
+                        Piece(0, depth, v0, v1);
+                    else
+                        Piece(texSize - depth, texSize, v0, v1);
+                }
+                else if (hole < 2)
+                {
+                    Piece(u0, u1, v0, v1);
+                }
+                else
+                {
+                    // A corner as an L: the rows away from the inner corner in full, then the rest of the columns.
+                    float hx0 = i == 0 ? c - hole : c + 2, hx1 = hx0 + hole;
+                    float hy0 = j == 0 ? c - hole : c + 2, hy1 = hy0 + hole;
+                    if (j == 0)
+                        Piece(u0, u1, v0, hy0);
+                    else
+                        Piece(u0, u1, hy1, v1);
+                    if (i == 0)
+                        Piece(u0, hx0, hy0, hy1);
+                    else
+                        Piece(hx1, u1, hy0, hy1);
+                }
             }
         }
     }

@@ -5,6 +5,8 @@ namespace CatNest.Platform.Rendering;
 /// when its edges follow the axes, and keeps it as a scissor otherwise. <see cref="Visible"/> leaves out
 /// every part of a quad that a large opaque quad drawn later covers, so each pixel is shaded about once
 /// however many layers lie on it: the room under an open page, a panel's shadow under the panel.
+/// <see cref="Changed"/> compares the frame with the one before, so that only the part of the picture that
+/// changed need be drawn again.
 /// </summary>
 public sealed class QuadList
 {
@@ -14,7 +16,11 @@ public sealed class QuadList
     /// <summary>A quad is cut into at most about this many pieces; past it, the rest of it is drawn.</summary>
     private const int MaxPieces = 64;
 
-    private readonly List<Quad> _quads = [];
+    private List<Quad> _quads = [];
+    private List<Quad> _last = [];
+    private readonly Dictionary<Quad, int> _firstAt = [];
+    private readonly List<int> _nextAt = [];
+    private readonly List<bool> _kept = [];
     private readonly List<(Box Box, bool Overlapped)> _occluders = [];
     private readonly List<(Quad Quad, int Occluder)> _seen = [];
     private List<Box> _pieces = [];
@@ -24,7 +30,54 @@ public sealed class QuadList
 
     public int Count => _quads.Count;
 
-    public void Clear() => _quads.Clear();
+    /// <summary>Starts a new frame; the quads so far become the last frame's.</summary>
+    public void Clear()
+    {
+        (_quads, _last) = (_last, _quads);
+        _quads.Clear();
+    }
+
+    /// <summary>
+    /// The box around every quad that this frame draws and the last did not, or the last drew and this one
+    /// does not: outside it the two frames show the same pixels. Quads kept in the same order count as
+    /// unchanged; a quad that moved in the order counts as changed, so the box is never too small.
+    /// </summary>
+    public Box Changed()
+    {
+        _firstAt.Clear();
+        _nextAt.Clear();
+        _kept.Clear();
+        for (int j = 0; j < _last.Count; j++)
+        {
+            _nextAt.Add(-1);
+            _kept.Add(false);
+        }
+        for (int j = _last.Count - 1; j >= 0; j--)
+        {
+            if (_firstAt.TryGetValue(_last[j], out int later))
+                _nextAt[j] = later;
+            _firstAt[_last[j]] = j;
+        }
+        var changed = default(Box);
+        int matched = -1;
+        foreach (var q in _quads)
+        {
+            int j = _firstAt.GetValueOrDefault(q, -1);
+            while (j >= 0 && j <= matched)
+                j = _nextAt[j];
+            if (j < 0)
+            {
+                changed = changed.Union(q.Bounds);
+                continue;
+            }
+            _kept[j] = true;
+            matched = j;
+        }
+        for (int j = 0; j < _last.Count; j++)
+            if (!_kept[j])
+                changed = changed.Union(_last[j].Bounds);
+        return changed;
+    }
 
     /// <summary>Adds a quad drawn only inside <paramref name="clip"/>; nothing when none of it is inside.</summary>
     public void Add(Quad quad, Box clip)
@@ -46,7 +99,10 @@ public sealed class QuadList
     /// <paramref name="back"/> with every other visible part, in the frame's order. Drawing front, then back,
     /// gives the frame's picture.
     /// </summary>
-    public void Visible(List<Quad> front, List<Quad> back)
+    public void Visible(List<Quad> front, List<Quad> back) => Visible(front, back, new Box(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue));
+
+    /// <summary>The same, only for what lies inside <paramref name="within"/>.</summary>
+    public void Visible(List<Quad> front, List<Quad> back, Box within)
     {
         front.Clear();
         back.Clear();
@@ -56,10 +112,23 @@ public sealed class QuadList
         {
             var quad = _quads[i];
             var bounds = quad.Bounds;
+            if (!bounds.Overlaps(within))
+                continue;
             if (quad.Aligned)
+            {
+                if (!within.Contains(bounds))
+                {
+                    bounds = bounds.Intersect(within);
+                    quad = quad.Cut(bounds);
+                }
                 SeeAligned(quad, bounds);
+            }
             else
-                SeeTurned(quad, quad.Scissor is { } s ? bounds.Intersect(s) : bounds);
+            {
+                var scissor = quad.Scissor is { } s ? s.Intersect(within) : within;
+                if (!scissor.IsEmpty)
+                    SeeTurned(quad with { Scissor = within.Contains(bounds) ? quad.Scissor : scissor }, bounds.Intersect(scissor));
+            }
         }
         for (int i = _seen.Count - 1; i >= 0; i--)
         {
