@@ -135,8 +135,9 @@ public abstract class QuadCanvas : IDrawContext
 
     /// <summary>
     /// Draws a texture whose corners are <c>(size − 2) / 2</c> pixels, stretching its middle row and column.
-    /// For a ring (<paramref name="ringWidth"/> texels wide) only the parts that can hold it are drawn: the
-    /// outer strip of each edge and each corner without the empty square by its inner corner.
+    /// A solid fill (<paramref name="middleOpaque"/>) says which of its parts are opaque. For a ring
+    /// (<paramref name="ringWidth"/> texels wide) only the parts that can hold it are drawn: the outer strip of
+    /// each edge and each corner without the empty square by its inner corner.
     /// </summary>
     private void NineSlice(object tex, int texSize, Matrix3x2 transform, Vector2 size, float corner, Rgba tint, bool middleOpaque, bool middle, float ringWidth = 0)
     {
@@ -161,15 +162,43 @@ public abstract class QuadCanvas : IDrawContext
                     continue;
                 float kx = w / (us[i + 1] - us[i]), ky = h / (us[j + 1] - us[j]);
                 float x0 = xs[i], y0 = ys[j], su = us[i], sv = us[j];
-                bool opaque = centre && middleOpaque;
-                void Piece(float u0, float u1, float v0, float v1)
+                void Piece(float u0, float u1, float v0, float v1, bool opaque = false)
                 {
                     var src = new RectF(u0, v0, u1 - u0, v1 - v0);
                     var m = Matrix3x2.CreateScale(kx, ky) * Matrix3x2.CreateTranslation(x0 + (u0 - su) * kx, y0 + (v0 - sv) * ky) * transform;
                     Add(tex, src, m, tint, opaque);
                 }
                 float u0 = us[i], u1 = us[i + 1], v0 = us[j], v1 = us[j + 1];
-                if (ringWidth <= 0 || centre)
+                if (centre)
+                {
+                    Piece(u0, u1, v0, v1, middleOpaque);
+                }
+                else if (middleOpaque && c >= 4 && (i == 1 || j == 1))
+                {
+                    // A solid fill's edge is solid but for its outer two texels, where the corners' soft edge
+                    // reaches by filtering: those go as a thin strip, the rest hides what lies under it.
+                    if (j == 0)
+                    {
+                        Piece(u0, u1, 0, 2);
+                        Piece(u0, u1, 2, c, opaque: true);
+                    }
+                    else if (j == 2)
+                    {
+                        Piece(u0, u1, texSize - 2, texSize);
+                        Piece(u0, u1, c + 2, texSize - 2, opaque: true);
+                    }
+                    else if (i == 0)
+                    {
+                        Piece(0, 2, v0, v1);
+                        Piece(2, c, v0, v1, opaque: true);
+                    }
+                    else
+                    {
+                        Piece(texSize - 2, texSize, v0, v1);
+                        Piece(c + 2, texSize - 2, v0, v1, opaque: true);
+                    }
+                }
+                else if (ringWidth <= 0)
                 {
                     Piece(u0, u1, v0, v1);
                 }
