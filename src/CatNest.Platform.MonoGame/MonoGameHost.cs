@@ -57,6 +57,9 @@ public sealed class MonoGameHost : Game
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        // Kept pictures are drawn into textures in the middle of a frame; coming back, the back buffer must
+        // still hold what it held (a frame drawn in part depends on it).
+        _graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         IsMouseVisible = true;
         // The host paces frames itself (PaceFrame): MonoGame's fixed step spins through the last milliseconds
         // of every frame, which costs a good part of a core even when nothing happens.

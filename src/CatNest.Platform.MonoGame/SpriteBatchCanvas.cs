@@ -22,6 +22,7 @@ public sealed class SpriteBatchCanvas : QuadCanvas, IDisposable
     private readonly GlyphSink _glyphs;
     private readonly List<Quad> _front = [];
     private readonly List<Quad> _back = [];
+    private readonly QuadList _picture = new();
     private Color _bars;
     private Box _target;
 
@@ -52,6 +53,7 @@ public sealed class SpriteBatchCanvas : QuadCanvas, IDisposable
     /// </summary>
     public Box End(bool whole)
     {
+        DrawStalePictures();
         var box = whole ? _target : Quads.Changed();
         if (box.IsEmpty)
             return box;
@@ -63,7 +65,43 @@ public sealed class SpriteBatchCanvas : QuadCanvas, IDisposable
         var clip = new Rectangle((int)box.X0, (int)box.Y0, (int)box.Width, (int)box.Height);
         _batcher.Draw(_front, BlendState.Opaque, clip);
         _batcher.Draw(_back, BlendState.AlphaBlend, clip);
+        SweepPictures();
         return box;
+    }
+
+    protected override bool KeepsPictures => true;
+
+    protected override object? NewPicture(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > 4096 || height > 4096)
+            return null;
+        return new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+    }
+
+    protected override void DropPicture(object picture) => ((RenderTarget2D)picture).Dispose();
+
+    /// <summary>Draws the kept parts that changed into their pictures, premultiplied over transparent, then goes back to the frame's target.</summary>
+    private void DrawStalePictures()
+    {
+        if (Pictures.Stale.Count == 0)
+            return;
+        var target = _device.GetRenderTargets();
+        foreach (var g in Pictures.Stale)
+        {
+            var rt = (RenderTarget2D)g.Picture!;
+            _device.SetRenderTarget(rt);
+            _device.Clear(Color.Transparent);
+            _picture.Clear();
+            var all = new Box(0, 0, rt.Width, rt.Height);
+            var shift = new SN.Vector2(-g.Bounds.X0, -g.Bounds.Y0);
+            foreach (var q in g.Content)
+                _picture.Add(q.Moved(shift), all);
+            _picture.Visible(_front, _back);
+            var clip = new Rectangle(0, 0, rt.Width, rt.Height);
+            _batcher.Draw(_front, BlendState.Opaque, clip);
+            _batcher.Draw(_back, BlendState.AlphaBlend, clip);
+        }
+        _device.SetRenderTargets(target);
     }
 
     protected override (object Texture, int Size) Shape(ShapeKind kind, float corner, float extra)
@@ -102,6 +140,8 @@ public sealed class SpriteBatchCanvas : QuadCanvas, IDisposable
 
     public void Dispose()
     {
+        Pictures.BeginFrame();
+        SweepPictures();
         _batcher.Dispose();
         _white.Dispose();
         _shapes.Dispose();

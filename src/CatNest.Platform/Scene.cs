@@ -247,6 +247,9 @@ public sealed class Scene
         }
         if (multiply.A <= 0.001f)
             return;
+        var cache = o.GetComponent<PictureCache>() is { Enabled: true } c ? c : null;
+        if (cache != null)
+            painter.Context.BeginGroup(cache);
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic { Enabled: true } g)
                 g.Draw(painter, multiply);
@@ -261,5 +264,7 @@ public sealed class Scene
             DrawUi(children[i], painter, multiply);
         if (clip)
             painter.Context.PopClip();
+        if (cache != null)
+            painter.Context.EndGroup();
     }
 }

@@ -65,15 +65,17 @@ public static class VocabPageView
         return layer.AddComponent(page);
     }
 
-    /// <summary>The cover, two paper pages and the shade of the fold between them.</summary>
+    /// <summary>The book: its frame (child 0: the cover, two paper pages and the shade of the fold between them), which never changes and is kept as one picture.</summary>
     private static GameObject Book(SceneBuild b, GameObject layer)
     {
-        var book = UiKit.Panel(layer, "Book", Cover, 30);
-        book.OutlineWidth = 4;
-        book.OutlineColor = CoverEdge;
-        book.ShadowBlur = 24;
-        book.ShadowOffset = new Vector2(0, -10);
-        var o = book.GameObject.Centered(640, 372, BookWidth, BookHeight);
+        var book = UiKit.Node(layer, "Book").Centered(640, 372, BookWidth, BookHeight);
+        var cover = UiKit.Panel(book, "Frame", Cover, 30);
+        cover.OutlineWidth = 4;
+        cover.OutlineColor = CoverEdge;
+        cover.ShadowBlur = 24;
+        cover.ShadowOffset = new Vector2(0, -10);
+        var o = cover.GameObject.Fill();
+        o.AddComponent<PictureCache>();
 
         var paper = b.Icon("paper");
         foreach (var (name, x) in new[] { ("PageL", Gutter), ("PageR", RightPageX) })
@@ -97,7 +99,7 @@ public static class VocabPageView
         }
         UiKit.Node(o, "Spine").At(BookWidth / 2 - 2, PageTop - 6, 4, PageHeight + 12)
             .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 2, Color = CoverEdge });
-        return o;
+        return book;
     }
 
     /// <summary>The title plaque over the top edge, "?" and the close and back buttons.</summary>
@@ -174,6 +176,8 @@ public static class VocabPageView
         face.ShadowBlur = 8;
         face.ShadowOffset = new Vector2(0, -4);
         var card = face.GameObject.At(x, y, CardWidth, CardHeight);
+        // A card stays the same until its page is turned or a button on it pressed: kept as one picture meanwhile.
+        card.AddComponent<PictureCache>();
 
         var level = UiKit.Node(card, "Level").Fill();
         level.AddComponent(new CanvasGroup());

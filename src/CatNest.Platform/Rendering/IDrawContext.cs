@@ -26,6 +26,15 @@ public interface IDrawContext
     void PushClip(RectF canvasRect);
 
     void PopClip();
+
+    /// <summary>Starts a part of the picture that rarely changes, which the backend may keep as one picture (see <see cref="Ui.PictureCache"/>).</summary>
+    void BeginGroup(object key)
+    {
+    }
+
+    void EndGroup()
+    {
+    }
 }
 
 /// <summary>Measures text in the game's font.</summary>

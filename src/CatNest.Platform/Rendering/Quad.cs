@@ -16,6 +16,9 @@ public record struct Quad(object Texture, Vector2 A, Vector2 B, Vector2 C, Vecto
     public static Quad Over(object texture, Box box, Vector2 sourceMin, Vector2 sourceMax, uint colour, bool opaque) =>
         new(texture, new(box.X0, box.Y0), new(box.X1, box.Y0), new(box.X0, box.Y1), new(box.X1, box.Y1), sourceMin, sourceMax, colour, opaque);
 
+    /// <summary>The same quad shifted by <paramref name="by"/> pixels.</summary>
+    public readonly Quad Moved(Vector2 by) => this with { A = A + by, B = B + by, C = C + by, D = D + by };
+
     /// <summary>Its edges run along the target's axes, so it covers exactly <see cref="Bounds"/>.</summary>
     public readonly bool Aligned => A.Y == B.Y && C.Y == D.Y && A.X == C.X && B.X == D.X;
 

@@ -19,6 +19,7 @@ public enum ShapeKind
 public abstract class QuadCanvas : IDrawContext
 {
     private readonly Stack<Box> _clips = new();
+    private readonly Stack<(object Key, int Start)> _groups = new();
     private Vector2 _offset;
 
     /// <summary>Pixels of the target per reference pixel.</summary>
@@ -28,6 +29,12 @@ public abstract class QuadCanvas : IDrawContext
     public Box Viewport { get; private set; }
 
     public QuadList Quads { get; } = new();
+
+    /// <summary>The parts of the picture kept as pictures of their own.</summary>
+    public PictureGroups Pictures { get; } = new();
+
+    /// <summary>Whether still parts may be kept as pictures (the backend must then draw <see cref="PictureGroups.Stale"/> first).</summary>
+    protected virtual bool KeepsPictures => false;
 
     /// <summary>A texture of one white pixel.</summary>
     protected abstract object White { get; }
@@ -40,6 +47,27 @@ public abstract class QuadCanvas : IDrawContext
 
     public abstract void DrawText(string text, float fontSize, Vector2 origin, Rgba color, Matrix3x2 transform);
 
+    /// <summary>A texture of this many pixels for a kept part to be drawn into, or null when none can be had.</summary>
+    protected virtual object? NewPicture(int width, int height) => null;
+
+    protected virtual void DropPicture(object picture)
+    {
+    }
+
+    public void BeginGroup(object key) => _groups.Push((key, Quads.Count));
+
+    public void EndGroup()
+    {
+        if (_groups.Count == 0)
+            return;
+        var (key, start) = _groups.Pop();
+        if (KeepsPictures)
+            Pictures.End(key, Quads, start, NewPicture, DropPicture);
+    }
+
+    /// <summary>Lets go of the pictures of parts this frame did not draw.</summary>
+    protected void SweepPictures() => Pictures.Sweep(DropPicture);
+
     /// <summary>Starts a frame for a target of the given size; the picture is centred with bars around it.</summary>
     public void Begin(int targetWidth, int targetHeight)
     {
@@ -48,6 +76,8 @@ public abstract class QuadCanvas : IDrawContext
         float x = MathF.Round(_offset.X), y = MathF.Round(_offset.Y);
         Viewport = new Box(x, y, x + MathF.Round(Scene.ReferenceWidth * Scale), y + MathF.Round(Scene.ReferenceHeight * Scale));
         Quads.Clear();
+        Pictures.BeginFrame();
+        _groups.Clear();
         _clips.Clear();
         _clips.Push(Viewport);
     }

@@ -22,6 +22,9 @@ public sealed class QuadList
     private readonly List<int> _nextAt = [];
     private readonly List<bool> _kept = [];
     private readonly List<(Box Box, bool Overlapped)> _occluders = [];
+
+    /// <summary>The occluders' indexes, largest first: the big ones cut first, leaving few pieces for the small ones.</summary>
+    private readonly List<int> _bySize = [];
     private readonly List<(Quad Quad, int Occluder)> _seen = [];
     private List<Box> _pieces = [];
     private List<Box> _next = [];
@@ -79,6 +82,26 @@ public sealed class QuadList
         return changed;
     }
 
+    /// <summary>The quads from <paramref name="start"/> on are those of <paramref name="other"/>, in order.</summary>
+    public bool RangeEquals(int start, List<Quad> other)
+    {
+        if (_quads.Count - start != other.Count)
+            return false;
+        for (int i = 0; i < other.Count; i++)
+            if (_quads[start + i] != other[i])
+                return false;
+        return true;
+    }
+
+    public void CopyRange(int start, List<Quad> into)
+    {
+        into.Clear();
+        for (int i = start; i < _quads.Count; i++)
+            into.Add(_quads[i]);
+    }
+
+    public void RemoveFrom(int start) => _quads.RemoveRange(start, _quads.Count - start);
+
     /// <summary>Adds a quad drawn only inside <paramref name="clip"/>; nothing when none of it is inside.</summary>
     public void Add(Quad quad, Box clip)
     {
@@ -107,6 +130,7 @@ public sealed class QuadList
         front.Clear();
         back.Clear();
         _occluders.Clear();
+        _bySize.Clear();
         _seen.Clear();
         for (int i = _quads.Count - 1; i >= 0; i--)
         {
@@ -140,12 +164,14 @@ public sealed class QuadList
     private void SeeAligned(Quad quad, Box bounds)
     {
         foreach (var (box, _) in _occluders)
-            if (box.Contains(bounds))
+            if (Covers(box, bounds))
                 return;
         _pieces.Clear();
         _pieces.Add(bounds);
-        for (int k = 0; k < _occluders.Count && _pieces.Count > 0; k++)
+        foreach (int k in _bySize)
         {
+            if (_pieces.Count == 0)
+                break;
             var hole = _occluders[k].Box;
             if (!bounds.Overlaps(hole))
                 continue;
@@ -154,6 +180,7 @@ public sealed class QuadList
             {
                 foreach (var p in _pieces)
                     p.Subtract(hole, _next);
+                _next.RemoveAll(p => p.Width < Sliver || p.Height < Sliver);
             }
             else
             {
@@ -161,7 +188,7 @@ public sealed class QuadList
                 // the hole must then be drawn before it, so the hole keeps its place in the frame's order.
                 foreach (var p in _pieces)
                 {
-                    if (hole.Contains(p))
+                    if (Covers(hole, p))
                         continue;
                     _next.Add(p);
                     if (p.Overlaps(hole))
@@ -175,6 +202,10 @@ public sealed class QuadList
         {
             _occluders.Add((bounds, false));
             mine = _occluders.Count - 1;
+            int at = 0;
+            while (at < _bySize.Count && _occluders[_bySize[at]].Box.Area >= bounds.Area)
+                at++;
+            _bySize.Insert(at, mine);
         }
         foreach (var p in _pieces)
             _seen.Add((p == bounds ? quad : quad.Cut(p), mine));
@@ -183,13 +214,22 @@ public sealed class QuadList
     private void SeeTurned(Quad quad, Box bounds)
     {
         foreach (var (box, _) in _occluders)
-            if (box.Contains(bounds))
+            if (Covers(box, bounds))
                 return;
         for (int k = 0; k < _occluders.Count; k++)
             if (_occluders[k].Box.Overlaps(bounds))
                 MarkOverlapped(k);
         _seen.Add((quad, -1));
     }
+
+    /// <summary>
+    /// The hole holds the box, or all but a sliver thinner than the rasteriser's grid (edges computed along
+    /// different paths differ in their last bits), which holds no pixel centre.
+    /// </summary>
+    private static bool Covers(Box hole, Box b) =>
+        b.X0 >= hole.X0 - Sliver && b.X1 <= hole.X1 + Sliver && b.Y0 >= hole.Y0 - Sliver && b.Y1 <= hole.Y1 + Sliver;
+
+    private const float Sliver = 1e-3f;
 
     private void MarkOverlapped(int k) => _occluders[k] = _occluders[k] with { Overlapped = true };
 }
