@@ -71,6 +71,13 @@ public sealed class SpriteBatchCanvas : QuadCanvas, IDisposable
 
     protected override bool KeepsPictures => true;
 
+    /// <summary>
+    /// The graphics library draws into a texture the other way up from the window, so a pixel centre that
+    /// falls exactly on an edge would land on the other side of it. Drawn upside down, a picture is laid out
+    /// as the window is and comes out pixel for pixel as if drawn there.
+    /// </summary>
+    protected override bool PicturesUpsideDown => true;
+
     protected override object? NewPicture(int width, int height)
     {
         if (width <= 0 || height <= 0 || width > 4096 || height > 4096)
@@ -95,7 +102,7 @@ public sealed class SpriteBatchCanvas : QuadCanvas, IDisposable
             var all = new Box(0, 0, rt.Width, rt.Height);
             var shift = new SN.Vector2(-g.Bounds.X0, -g.Bounds.Y0);
             foreach (var q in g.Content)
-                _picture.Add(q.Moved(shift), all);
+                _picture.Add(q.Moved(shift).UpsideDown(rt.Height), all);
             _picture.Visible(_front, _back);
             var clip = new Rectangle(0, 0, rt.Width, rt.Height);
             _batcher.Draw(_front, BlendState.Opaque, clip);

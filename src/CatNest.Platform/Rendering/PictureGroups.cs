@@ -47,9 +47,10 @@ public sealed class PictureGroups
     /// <summary>
     /// Ends the part <paramref name="key"/>, whose quads are those of <paramref name="quads"/> from
     /// <paramref name="start"/> on; swaps them for its picture when it is still. <paramref name="newPicture"/>
-    /// makes a picture texture of a size, <paramref name="dropPicture"/> lets one go.
+    /// makes a picture texture of a size, <paramref name="dropPicture"/> lets one go. A backend that keeps
+    /// pictures <paramref name="upsideDown"/> has them read from the bottom up.
     /// </summary>
-    public void End(object key, QuadList quads, int start, Func<int, int, object?> newPicture, Action<object> dropPicture)
+    public void End(object key, QuadList quads, int start, Func<int, int, object?> newPicture, Action<object> dropPicture, bool upsideDown = false)
     {
         if (!_groups.TryGetValue(key, out var g))
             _groups[key] = g = new Group();
@@ -92,7 +93,9 @@ public sealed class PictureGroups
 
         quads.RemoveFrom(start);
         var clip = new Box(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
-        var whole = Quad.Over(g.Picture, bounds, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(bounds.Width, bounds.Height), 0xFFFFFFFF, false);
+        var whole = upsideDown
+            ? Quad.Over(g.Picture, bounds, new System.Numerics.Vector2(0, bounds.Height), new System.Numerics.Vector2(bounds.Width, 0), 0xFFFFFFFF, false)
+            : Quad.Over(g.Picture, bounds, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(bounds.Width, bounds.Height), 0xFFFFFFFF, false);
         // The pixels under the part's opaque quads are opaque in its picture too: its largest opaque boxes
         // (pieces that meet edge to edge taken together) go as opaque quads, the rest as translucent ones.
         _pieces.Clear();

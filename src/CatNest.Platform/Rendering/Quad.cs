@@ -19,6 +19,15 @@ public record struct Quad(object Texture, Vector2 A, Vector2 B, Vector2 C, Vecto
     /// <summary>The same quad shifted by <paramref name="by"/> pixels.</summary>
     public readonly Quad Moved(Vector2 by) => this with { A = A + by, B = B + by, C = C + by, D = D + by };
 
+    /// <summary>The same quad upside down in a target <paramref name="height"/> pixels high.</summary>
+    public readonly Quad UpsideDown(float height) => this with
+    {
+        A = new(A.X, height - A.Y),
+        B = new(B.X, height - B.Y),
+        C = new(C.X, height - C.Y),
+        D = new(D.X, height - D.Y),
+    };
+
     /// <summary>Its edges run along the target's axes, so it covers exactly <see cref="Bounds"/>.</summary>
     public readonly bool Aligned => A.Y == B.Y && C.Y == D.Y && A.X == C.X && B.X == D.X;
 

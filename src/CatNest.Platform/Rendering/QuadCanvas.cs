@@ -36,6 +36,9 @@ public abstract class QuadCanvas : IDrawContext
     /// <summary>Whether still parts may be kept as pictures (the backend must then draw <see cref="PictureGroups.Stale"/> first).</summary>
     protected virtual bool KeepsPictures => false;
 
+    /// <summary>The backend draws pictures upside down (and they are read from the bottom up).</summary>
+    protected virtual bool PicturesUpsideDown => false;
+
     /// <summary>A texture of one white pixel.</summary>
     protected abstract object White { get; }
 
@@ -62,7 +65,7 @@ public abstract class QuadCanvas : IDrawContext
             return;
         var (key, start) = _groups.Pop();
         if (KeepsPictures)
-            Pictures.End(key, Quads, start, NewPicture, DropPicture);
+            Pictures.End(key, Quads, start, NewPicture, DropPicture, PicturesUpsideDown);
     }
 
     /// <summary>Lets go of the pictures of parts this frame did not draw.</summary>
