@@ -64,7 +64,8 @@ def swing(start, length, period):
 
 
 def every_page():
-    """Opens every page once, plays voices from the word list and the exam, and comes back to the room."""
+    """Opens every page once, plays voices from the word list and the exam, and comes back to the room. The
+    game also plays every word's voice meanwhile, where it knows how (CATNEST_EVERY_VOICE)."""
     steps = [click(BOOK), click(LEVEL_1)]
     steps += [click(v, 1.2) for v in VOICES]
     steps += [click(EXAM, 4.5)]
@@ -80,6 +81,9 @@ def every_page():
 
 
 # name: (steps to reach the page, held drag during the measurement or None)
+# Pages whose run sets something more in the game's environment.
+PAGE_ENV = {"every page": {"CATNEST_EVERY_VOICE": "1"}}
+
 PAGES = {
     "idle room": ([], None),
     "word book": ([click(BOOK)], None),
@@ -159,7 +163,9 @@ def measure(command, extra_env, page, seconds):
     """Starts one process, takes it to the page, and watches it for `seconds`."""
     hud = tempfile.mkdtemp(prefix="hud-")
     env = dict(os.environ, GALLIUM_HUD="ps-invocations", GALLIUM_HUD_PERIOD="0", GALLIUM_HUD_VISIBLE="false",
-               GALLIUM_HUD_DUMP_DIR=hud, ALSOFT_DRIVERS="null", CATNEST_FRAME_STATS=os.path.join(hud, "frames"), **extra_env)
+               GALLIUM_HUD_DUMP_DIR=hud, ALSOFT_DRIVERS="null", CATNEST_FRAME_STATS=os.path.join(hud, "frames"))
+    env.update(PAGE_ENV.get(page, {}))
+    env.update(extra_env)
     proc = subprocess.Popen(command, env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     drag = None
     try:

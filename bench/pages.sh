@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # What each page costs to draw: fragments shaded per frame (as a multiple of the 1280 × 720 screen), frames,
 # CPU and memory of the game on the idle room, the word book, the word list, the exam, furniture mode with a
-# held piece, the cat walking, the word list dragged and after every page was opened, against the bare
+# held piece, the cat walking, the word list dragged and after every page was opened and every word's voice
+# played (the voices where the build knows how: CATNEST_EVERY_VOICE), against the bare
 # MonoGame window, all measured in turn in the same run under Xvfb with Mesa's software rasteriser
 # (llvmpipe; its GALLIUM_HUD counts the fragments). Whole-process figures, medians over the rounds.
 #

@@ -81,7 +81,12 @@ public static class Program
             services =>
             {
                 warm.Wait();
-                return GameScene.Build(services, new GameOptions { Developer = options.Developer, StartupNotice = save?.Notice });
+                return GameScene.Build(services, new GameOptions
+                {
+                    Developer = options.Developer,
+                    StartupNotice = save?.Notice,
+                    PlayEveryVoice = Environment.GetEnvironmentVariable("CATNEST_EVERY_VOICE") == "1",
+                });
             });
         app.QuitAction = host.Exit;
         try

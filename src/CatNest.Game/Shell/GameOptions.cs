@@ -8,4 +8,7 @@ public sealed record GameOptions
 
     /// <summary>A line the player should read at start, e.g. that a damaged save was replaced by its backup.</summary>
     public string? StartupNotice { get; init; }
+
+    /// <summary>For memory benchmarks: play every word's voice once at start (see <see cref="EveryVoice"/>).</summary>
+    public bool PlayEveryVoice { get; init; }
 }
