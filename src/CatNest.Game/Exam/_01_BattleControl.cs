@@ -1,3 +1,4 @@
+using CatNest.Game.Missions;
 using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Input;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CatNest.Game.Furniture;
 using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Rendering;

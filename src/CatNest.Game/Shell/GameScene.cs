@@ -1,4 +1,6 @@
 using CatNest.Game.Exam;
+using CatNest.Game.Furniture;
+using CatNest.Game.Missions;
 using CatNest.Game.Rooms;
 using CatNest.Game.Vocabulary;
 using CatNest.Platform;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatNest.Game.Missions;
 using CatNest.Platform;
 using CatNest.Platform.Ui;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CatNest.Game.Furniture;
 using CatNest.Platform;
 using CatNest.Platform.Rendering;
 using CatNest.Platform.Ui;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CatNest.Game.Rooms;
+using CatNest.Game.Furniture;
 using CatNest.Platform;
 using CatNest.Platform.Rendering;
 using CatNest.Platform.Ui;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using CatNest.Game.Exam;
+using CatNest.Game.Furniture;
+using CatNest.Game.Missions;
 using CatNest.Game.Rooms;
 using CatNest.Game.Vocabulary;
 using CatNest.Platform;

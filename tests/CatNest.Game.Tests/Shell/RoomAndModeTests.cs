@@ -1,3 +1,4 @@
+using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Headless;
 using CatNest.Platform.Input;
