@@ -79,7 +79,7 @@ public sealed class Canvas_FurnitureList : Component
         if (slot != null)
         {
             slot.ReData(n);
-            store.SetInt("F_" + n, 2);
+            store.SetInt(SaveKeys.Owned(n), 2);
             slot.Transform.Position = Vector3.Zero;
             slot.m_sprite.Color = Rgba.White;
             Content.place[x].thisBtn.Interactable = false;
@@ -97,7 +97,7 @@ public sealed class Canvas_FurnitureList : Component
         if (x / 100 == Type)
             Content.place[x % 100].thisBtn.Interactable = true;
         var store = Scene.Store;
-        store.SetString("Room" + store.GetInt("Room") + child, "Null");
+        store.SetString(SaveKeys.Slot(store.GetInt(SaveKeys.Room), child), SaveKeys.EmptySlot);
         Game.Music.SEPlay("inF");
         FurnitureMax -= 1;
         thisMax();
@@ -138,7 +138,7 @@ public sealed class Canvas_FurnitureList : Component
             var slot = Content.place[i];
             int n = i + Type * 100;
             string picture = Furniture_Data.PicturePath(n);
-            int state = i < length ? store.GetInt("F_" + n) : 0;
+            int state = i < length ? store.GetInt(SaveKeys.Owned(n)) : 0;
             bool show = state > 0 && resources.SpriteExists(picture);
             if (show)
             {

@@ -104,13 +104,13 @@ public sealed class DragDrop : Component, IColliderPointerHandler
         if (m_Destroy)
         {
             var store = Scene.Store;
-            string slotKey = "Room" + store.GetInt("Room") + GameObject.Name;
+            string slotKey = SaveKeys.Slot(store.GetInt(SaveKeys.Room), GameObject.Name);
             using var batch = store.Batch();
             GameObject.SetActive(false);
             Scene.Log.Log("回收家具=" + MyNumber);
             CF.Recycle(MyNumber, GameObject.Name);
-            store.SetInt("F_" + MyNumber, 1);
-            store.SetString(slotKey, "Null");
+            store.SetInt(SaveKeys.Owned(MyNumber), 1);
+            store.SetString(slotKey, SaveKeys.EmptySlot);
         }
         else if (Wall_objects)
         {

@@ -1,3 +1,4 @@
+using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Ui;
 
@@ -38,7 +39,7 @@ public sealed class ShopObj : Component
         }
         myNumber = x;
         F_img!.Sprite = picture;
-        bool owned = Scene.Store.GetInt("F_" + x) >= 1;
+        bool owned = Scene.Store.GetInt(SaveKeys.Owned(x)) >= 1;
         F_img.Color = owned ? Rgba.White : ForSale;
         Buy_Btn!.Interactable = !owned;
         Stamp!.SetActive(owned);

@@ -85,11 +85,11 @@ public sealed class Shop_Page : Component
         int n = x + Type * 100 + Page * 9;
         askNumber = x;
         var store = Scene.Store;
-        if (store.GetInt("F_" + n) != 0)
+        if (store.GetInt(SaveKeys.Owned(n)) != 0)
             return;
         int price = Price[Type];
         Inform_price.Text = "是否消耗 <color=#FFDB4C>" + price + "</color> 個印章兌換？";
-        bool enough = store.GetInt("Seal") >= price;
+        bool enough = store.GetInt(SaveKeys.Seal) >= price;
         BuyBtn.GameObject.GetChild(0).RequireComponent<Label>().Text = enough ? "兌換" : "印章不足";
         BuyBtn.Interactable = enough;
         ExchangeShown?.Invoke(enough);
@@ -111,8 +111,8 @@ public sealed class Shop_Page : Component
         // The item and its payment land together: a game closed in between neither gives it away nor takes the stamps for nothing.
         using (store.Batch())
         {
-            store.SetInt("F_" + n, 1);
-            store.SetInt("Seal", Math.Max(0, store.GetInt("Seal") - Price[Type]));
+            store.SetInt(SaveKeys.Owned(n), 1);
+            store.SetInt(SaveKeys.Seal, Math.Max(0, store.GetInt(SaveKeys.Seal) - Price[Type]));
         }
         Shop_Obj[askNumber].Redata(n);
         ReSeal();
@@ -128,7 +128,7 @@ public sealed class Shop_Page : Component
         Buying.SetActive(false);
     }
 
-    public void ReSeal() => Seal_Text.Text = Scene.Store.GetInt("Seal").ToString(CultureInfo.InvariantCulture);
+    public void ReSeal() => Seal_Text.Text = Scene.Store.GetInt(SaveKeys.Seal).ToString(CultureInfo.InvariantCulture);
 
     public void ReTypePage()
     {

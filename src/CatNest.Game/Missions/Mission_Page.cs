@@ -52,7 +52,7 @@ public sealed class Mission_Page : Component
     {
         var store = Scene.Store;
         var today = Scene.Services.Date.Today;
-        if (store.GetInt("missions3") != 10)
+        if (store.GetInt(SaveKeys.MissionRow(3)) != MissionKind.MissionsClaimed)
         {
             Scene.Log.Log("最後一個任務不是10，重置");
         }
@@ -60,7 +60,7 @@ public sealed class Mission_Page : Component
         {
             Scene.Log.Log("任務種類無法讀取，重置");
         }
-        else if (store.GetInt("year") >= today.Year && store.GetInt("month") >= today.Month && store.GetInt("day") >= today.Day)
+        else if (store.GetInt(SaveKeys.Year) >= today.Year && store.GetInt(SaveKeys.Month) >= today.Month && store.GetInt(SaveKeys.Day) >= today.Day)
         {
             Scene.Log.Log("檢查目前進度");
             checkingMission();
@@ -73,7 +73,7 @@ public sealed class Mission_Page : Component
     private bool DrawnKindsReadable()
     {
         for (int i = 0; i < 3; i++)
-            if (Scene.Store.GetInt("missions" + i) is < 0 or > 9)
+            if (Scene.Store.GetInt(SaveKeys.MissionRow(i)) is < 0 or >= MissionKind.Drawable)
                 return false;
         return true;
     }
@@ -86,23 +86,23 @@ public sealed class Mission_Page : Component
         log.Log("刷新四項任務");
         using (store.Batch())
         {
-            store.SetInt("year", year);
-            store.SetInt("month", month);
-            store.SetInt("day", day);
+            store.SetInt(SaveKeys.Year, year);
+            store.SetInt(SaveKeys.Month, month);
+            store.SetInt(SaveKeys.Day, day);
             log.Log("儲存日期=" + year + "/" + month + "/" + day);
-            var candidates = new List<int>(Enumerable.Range(0, 10));
+            var candidates = new List<int>(Enumerable.Range(0, MissionKind.Drawable));
             for (int i = 0; i < 4; i++)
             {
-                store.SetInt("missions" + i + "_Get", 0);
-                int kind = 10;
+                store.SetInt(SaveKeys.MissionClaimed(i), 0);
+                int kind = MissionKind.MissionsClaimed;
                 if (i < 3)
                 {
                     int at = Scene.Random.Range(0, candidates.Count);
                     kind = candidates[at];
                     candidates.RemoveAt(at);
                 }
-                store.SetInt("missions" + i, kind);
-                store.SetInt("missions" + i + "_Scale", 0);
+                store.SetInt(SaveKeys.MissionRow(i), kind);
+                store.SetInt(SaveKeys.MissionProgress(i), 0);
                 log.Log("任務" + i + "抽到" + kind);
             }
         }
@@ -117,12 +117,12 @@ public sealed class Mission_Page : Component
         Complete_icon.SetActive(false);
         for (int i = 0; i < 4; i++)
         {
-            int kind = store.GetInt("missions" + i);
-            if (kind == 8)
-                store.SetInt("missions" + i + "_Scale", 10);
-            int progress = store.GetInt("missions" + i + "_Scale");
+            int kind = store.GetInt(SaveKeys.MissionRow(i));
+            if (kind == MissionKind.Gift)
+                store.SetInt(SaveKeys.MissionProgress(i), 10);
+            int progress = store.GetInt(SaveKeys.MissionProgress(i));
             int goal = missionComplete[kind];
-            bool claimed = store.GetInt("missions" + i + "_Get") == 1;
+            bool claimed = store.GetInt(SaveKeys.MissionClaimed(i)) == 1;
             bool receivable = !claimed && progress >= goal;
             missions[i].Setdata(Fill(missionType[kind], Math.Min(progress, goal)), (float)progress / goal, claimed, receivable);
             if (receivable)
@@ -146,9 +146,9 @@ public sealed class Mission_Page : Component
         var store = Scene.Store;
         for (int i = 0; i < 4; i++)
         {
-            if (store.GetInt("missions" + i) != mission || store.GetInt("missions" + i + "_Get") == 1)
+            if (store.GetInt(SaveKeys.MissionRow(i)) != mission || store.GetInt(SaveKeys.MissionClaimed(i)) == 1)
                 continue;
-            SavedSum.Add(store, "missions" + i + "_Scale", add);
+            SavedSum.Add(store, SaveKeys.MissionProgress(i), add);
             checkingMission();
             return;
         }
@@ -162,16 +162,16 @@ public sealed class Mission_Page : Component
     public void isReceive(int x)
     {
         var store = Scene.Store;
-        if (store.GetInt("missions" + x + "_Get") == 0)
+        if (store.GetInt(SaveKeys.MissionClaimed(x)) == 0)
         {
             Game.Music.SEPlay("_hit_fist1");
             // The payment and the claimed flag land together, so a game closed in between cannot pay twice.
             using (store.Batch())
             {
-                SavedSum.Add(store, "Seal", Reward);
-                judgmentMission(5, Reward);
-                judgmentMission(10, 1);
-                store.SetInt("missions" + x + "_Get", 1);
+                SavedSum.Add(store, SaveKeys.Seal, Reward);
+                judgmentMission(MissionKind.StampsEarned, Reward);
+                judgmentMission(MissionKind.MissionsClaimed, 1);
+                store.SetInt(SaveKeys.MissionClaimed(x), 1);
             }
         }
         checkingMission();

@@ -28,7 +28,7 @@ public sealed class StampReward : Component
         Stamp.SetActive(true);
         int a = Seal_Lottery();
         Successful_Text.Text = Mission_Page.Fill(RewardTemplate, a);
-        SavedSum.Add(Scene.Store, "Seal", a);
+        SavedSum.Add(Scene.Store, SaveKeys.Seal, a);
         Scene.Log.Log("累計答對獎勵=" + a);
         GameObject.SetActive(true);
         Game.Music.SEPlay("Buy");

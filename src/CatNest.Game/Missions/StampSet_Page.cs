@@ -33,7 +33,7 @@ public sealed class StampSet_Page : Component
     public void checkingMission()
     {
         Complete_icon.SetActive(false);
-        int v = Scene.Store.GetInt("StampSet");
+        int v = Scene.Store.GetInt(SaveKeys.StampSet);
         missions.Setdata(Mission_Page.Fill(missionType, Math.Min(v, Goal)), (float)v / Goal, false, v >= Goal);
         if (v >= Goal)
             Complete_icon.SetActive(true);
@@ -42,7 +42,7 @@ public sealed class StampSet_Page : Component
     /// <summary>Counts right answers toward the next reward.</summary>
     public void judgmentMission(int add)
     {
-        SavedSum.Add(Scene.Store, "StampSet", add);
+        SavedSum.Add(Scene.Store, SaveKeys.StampSet, add);
         checkingMission();
     }
 
@@ -50,12 +50,12 @@ public sealed class StampSet_Page : Component
     public void isReceive()
     {
         var store = Scene.Store;
-        if (store.GetInt("StampSet") < Goal)
+        if (store.GetInt(SaveKeys.StampSet) < Goal)
             return;
         // The count is cleared in the same write as the payment, so the reward cannot be taken twice.
         using (store.Batch())
         {
-            store.SetInt("StampSet", 0);
+            store.SetInt(SaveKeys.StampSet, 0);
             Successful.ShowStampReward();
         }
         checkingMission();

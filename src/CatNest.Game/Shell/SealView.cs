@@ -40,7 +40,7 @@ public sealed class SealView : Component
 
     private void Refresh()
     {
-        int seal = Scene.Store.GetInt("Seal");
+        int seal = Scene.Store.GetInt(SaveKeys.Seal);
         if (_shown == seal)
             return;
         _shown = seal;

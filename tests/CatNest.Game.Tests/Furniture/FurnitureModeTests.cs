@@ -35,7 +35,7 @@ public class FurnitureModeTests
     private static void Placed(MemoryStore store, int room, int slot, int n, float x, float y)
     {
         store.SetInt("F_" + n, 2);
-        store.SetString("Room" + room + slot, n + "_" + _00_GameControl.FloatText(x) + "_" + _00_GameControl.FloatText(y));
+        store.SetString("Room" + room + slot, n + "_" + SaveKeys.FloatText(x) + "_" + SaveKeys.FloatText(y));
     }
 
     private static Canvas_FurnitureList List(HeadlessHost host) => host.Component<Canvas_FurnitureList>("Canvas_Furniture");
@@ -162,7 +162,7 @@ public class FurnitureModeTests
         Assert.Equal(2, store.GetInt("F_6"));
         Assert.Equal(12, store.Writes.Count(w => w.Key.StartsWith("Room0", StringComparison.Ordinal)));
         var p = sofa.Transform.Position;
-        Assert.Equal("105_" + _00_GameControl.FloatText(p.X) + "_" + _00_GameControl.FloatText(p.Y), store.GetString("Room00"));
+        Assert.Equal("105_" + SaveKeys.FloatText(p.X) + "_" + SaveKeys.FloatText(p.Y), store.GetString("Room00"));
         Assert.Equal(-3, p.X, 3);
         Assert.Equal("6_0_0", store.GetString("Room01"));
         Assert.Equal("Null", store.GetString("Room02"));
@@ -184,7 +184,7 @@ public class FurnitureModeTests
 
         host.Click(Panel + "/CloseBtn");
         var p = game.m_Furniture[4].Transform.Position;
-        Assert.Equal("105_" + _00_GameControl.FloatText(p.X) + "_" + _00_GameControl.FloatText(p.Y), store.GetString("Room04"));
+        Assert.Equal("105_" + SaveKeys.FloatText(p.X) + "_" + SaveKeys.FloatText(p.Y), store.GetString("Room04"));
         Assert.Equal(2.5f, p.X, 3);
         Assert.Equal(_00_GameControl.Select_Status.Select_null, game.select_Status);
     }

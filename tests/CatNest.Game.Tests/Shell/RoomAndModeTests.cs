@@ -92,7 +92,7 @@ public class RoomAndModeTests
     [InlineData(0f, "0")]
     public void Slot_positions_are_written_in_the_short_float_form(float value, string text)
     {
-        Assert.Equal(text, CatNest.Game.Shell._00_GameControl.FloatText(value));
+        Assert.Equal(text, SaveKeys.FloatText(value));
         Assert.Equal(value, float.Parse(text, System.Globalization.CultureInfo.InvariantCulture));
     }
 
