@@ -5,7 +5,7 @@ using FontStashSharp;
 namespace CatNest.Platform.MonoGame;
 
 /// <summary>The game's font through FontStashSharp: glyphs are rasterised on demand at the size drawn.</summary>
-public sealed class FontStashFonts : IFontMetrics
+public sealed class FontStashFonts : IFontMetrics, IDisposable
 {
     private readonly FontSystem _system;
     private readonly Dictionary<int, SpriteFontBase> _fonts = [];
@@ -46,6 +46,8 @@ public sealed class FontStashFonts : IFontMetrics
     public float LineHeight(float fontSize) => At(64).LineHeight * fontSize / 64f;
 
     public float Ascent(float fontSize) => LineHeight(fontSize) * _ascentShare;
+
+    public void Dispose() => _system.Dispose();
 
     /// <summary>Ascender / (ascender − descender + line gap) from the font's hhea table.</summary>
     private static float AscentShare(byte[] data)

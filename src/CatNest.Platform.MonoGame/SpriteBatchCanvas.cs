@@ -159,8 +159,9 @@ public sealed class SpriteBatchCanvas : IDrawContext, IDisposable
         }
     }
 
-    public void DrawText(string text, float fontSize, SN.Vector2 origin, Rgba color, SN.Matrix3x2 m)
+    public void DrawText(string text, float fontSize, SN.Vector2 origin, Rgba color, SN.Matrix3x2 transform)
     {
+        var m = transform;
         float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         if (sx <= 0 || fontSize <= 0)
             return;

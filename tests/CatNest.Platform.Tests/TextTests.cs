@@ -1,5 +1,6 @@
 using CatNest.Platform.Headless;
 using CatNest.Platform.Text;
+using CatNest.Platform.Ui;
 
 namespace CatNest.Platform.Tests;
 
@@ -24,14 +25,19 @@ public class TextTests
         Assert.Null(spans[0].Color);
     }
 
-    [Fact]
-    public void Chinese_wraps_between_characters_but_not_before_closing_punctuation()
+    // Ten characters fit a line of 200 at size 20 (the fake font is one em wide for CJK).
+    [Theory]
+    [InlineData("一二三四五六七八九十一二", "一二三四五六七八九十|一二")]
+    [InlineData("一二三四五六七八九十，一二", "一二三四五六七八九|十，一二")]
+    [InlineData("一二三四五六七八九十。", "一二三四五六七八九|十。")]
+    [InlineData("一二三四五六七八九十！？", "一二三四五六七八九|十！？")]
+    [InlineData("一二三四五六七八九「十」", "一二三四五六七八九|「十」")]
+    public void Chinese_wraps_between_characters_but_never_before_closing_or_after_opening_punctuation(string text, string lines)
     {
-        var layout = TextLayout.Build("每日會推出4項隨機任務可挑戰，每完成", 20, Rgba.Black, 200, 1, 1, new FakeFontMetrics());
+        var layout = TextLayout.Build(text, 20, Rgba.Black, 200, 1, 1, new FakeFontMetrics());
 
-        Assert.True(layout.Lines.Count > 1);
+        Assert.Equal(lines, string.Join("|", layout.Lines.Select(l => string.Concat(l.Runs.Select(r => r.Text)))));
         Assert.All(layout.Lines, l => Assert.True(l.Width <= 200.5f));
-        Assert.All(layout.Lines.Skip(1), l => Assert.False(l.Runs[0].Text.StartsWith('，')));
     }
 
     [Fact]
@@ -41,5 +47,26 @@ public class TextTests
         var lines = layout.Lines.Select(l => string.Concat(l.Runs.Select(r => r.Text))).ToList();
 
         Assert.Equal(["바람이 불다", "바람이 불다", "끝"], lines);
+    }
+
+    [Fact]
+    public void A_label_lays_its_text_out_again_when_wrapping_or_the_smallest_size_changes()
+    {
+        Label label = null!;
+        Fixtures.Host(scene =>
+        {
+            var layer = Fixtures.Layer(scene, "Layer", 0);
+            var box = Fixtures.Box(layer, "Box", 0, 0, 200, 60);
+            label = box.AddComponent(new Label { Text = "一二三四五六七八九十一二三四五", FontSize = 20 });
+        });
+        var metrics = new FakeFontMetrics();
+
+        Assert.Equal(2, label.Layout(metrics).Lines.Count);
+        label.Wrap = false;
+        Assert.Single(label.Layout(metrics).Lines);
+        Assert.Equal(20, label.Layout(metrics).FontSize);
+        label.MinFontSize = 10;
+        Assert.True(label.Layout(metrics).Width <= 200.5f);
+        Assert.True(label.Layout(metrics).FontSize < 20);
     }
 }

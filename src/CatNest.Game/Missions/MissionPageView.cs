@@ -1,5 +1,4 @@
 using CatNest.Game.Shell;
-using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Missions;
 

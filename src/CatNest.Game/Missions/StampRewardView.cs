@@ -1,6 +1,5 @@
 using CatNest.Game.Shell;
 using CatNest.Platform;
-using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Missions;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CatNest.Game.Furniture;
 using CatNest.Game.Shell;
 using CatNest.Platform.Ui;
 

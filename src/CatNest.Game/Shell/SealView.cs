@@ -9,7 +9,7 @@ namespace CatNest.Game.Shell;
 /// </summary>
 public sealed class SealView : Component
 {
-    public Label Balance = null!;
+    public Label Balance { get; set; } = null!;
     private int? _shown;
 
     public static SealView Build(SceneBuild b)

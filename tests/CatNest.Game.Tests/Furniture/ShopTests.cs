@@ -1,7 +1,6 @@
 using System.Numerics;
 using CatNest.Game.Furniture;
 using CatNest.Game.Shell;
-using CatNest.Platform;
 using CatNest.Platform.Headless;
 using CatNest.Platform.Ui;
 
