@@ -89,13 +89,27 @@ public sealed class MonoGameHost : Game
         {
             throw new FileNotFoundException("The game's font is missing: " + fontPath, e);
         }
-        var fonts = new FontStashFonts(fontData);
+        var fonts = new FontStashFonts(fontData, ReadBoldFont());
         var audio = new MonoGameAudio(_log);
         var textures = new MonoGameTextures(() => GraphicsDevice);
         var resources = new ContentResources(_options.ContentRoot, textures, audio, _log);
         var scene = _build(_services(audio, resources, fonts));
         scene.Begin();
         return (scene, fonts, audio, textures);
+    }
+
+    private byte[]? ReadBoldFont()
+    {
+        var path = Path.Combine(_options.ContentRoot, _options.BoldFontFile);
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Log("粗體字型無法讀取，改用一般字型: " + path);
+            return null;
+        }
     }
 
     protected override void LoadContent()

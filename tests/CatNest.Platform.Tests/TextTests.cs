@@ -1,4 +1,6 @@
+using System.Numerics;
 using CatNest.Platform.Headless;
+using CatNest.Platform.Rendering;
 using CatNest.Platform.Text;
 using CatNest.Platform.Ui;
 
@@ -68,5 +70,54 @@ public class TextTests
         label.MinFontSize = 10;
         Assert.True(label.Layout(metrics).Width <= 200.5f);
         Assert.True(label.Layout(metrics).FontSize < 20);
+    }
+
+    [Fact]
+    public void Bold_stretches_are_measured_and_drawn_in_the_bold_face()
+    {
+        var recorder = new TextRecorder();
+        var host = Fixtures.Host(scene =>
+        {
+            var layer = Fixtures.Layer(scene, "Layer", 0);
+            var box = Fixtures.Box(layer, "Box", 0, 0, 400, 60);
+            box.AddComponent(new Label { Text = "a <b>bold</b> word", FontSize = 20, Alignment = TextAnchor.MiddleLeft });
+        });
+        host.Scene.Draw(recorder);
+
+        Assert.Equal([("a ", false), ("bold", true), (" word", false)], recorder.Runs.Select(r => (r.Text, r.Bold)));
+        // The fake bold face is wider for Latin letters, so the run after it starts further right.
+        Assert.Equal(2 * 0.55f * 20 + 4 * 0.6f * 20, recorder.Runs[2].X - recorder.Runs[0].X, 3);
+    }
+
+    private sealed class TextRecorder : IDrawContext
+    {
+        public List<(string Text, bool Bold, float X)> Runs { get; } = [];
+
+        public void DrawText(string text, float fontSize, Vector2 origin, Rgba color, Matrix3x2 transform, bool bold) =>
+            Runs.Add((text, bold, Vector2.Transform(origin, transform).X));
+
+        public void Clear(Rgba color)
+        {
+        }
+
+        public void DrawTexture(ITexture texture, RectF source, Matrix3x2 transform, Rgba tint)
+        {
+        }
+
+        public void DrawRoundedRect(Matrix3x2 transform, Vector2 size, float radius, Rgba fill, float outlineWidth, Rgba outline)
+        {
+        }
+
+        public void DrawShadow(Matrix3x2 transform, Vector2 size, float radius, float blur, Rgba color)
+        {
+        }
+
+        public void PushClip(RectF canvasRect)
+        {
+        }
+
+        public void PopClip()
+        {
+        }
     }
 }

@@ -74,14 +74,14 @@ public sealed class HeadlessApp : IApp
     }
 }
 
-/// <summary>Font metrics without a font: CJK and Hangul one em wide, Latin about half.</summary>
+/// <summary>Font metrics without a font: CJK and Hangul one em wide, Latin about half (a little more in bold).</summary>
 public sealed class FakeFontMetrics : IFontMetrics
 {
-    public float MeasureWidth(string text, float fontSize)
+    public float MeasureWidth(string text, float fontSize, bool bold)
     {
         float w = 0;
         foreach (var c in text)
-            w += c < 0x2E80 ? 0.55f : 1f;
+            w += c >= 0x2E80 ? 1f : bold ? 0.6f : 0.55f;
         return w * fontSize;
     }
 

@@ -128,8 +128,8 @@ public sealed class Label : Graphic
                 var c = run.Color * multiply;
                 float y = blockTop - line.Top - run.Top;
                 if (ShadowColor.A > 0)
-                    painter.Text(world, x0 + run.X + 2, y - 2, run.Text, run.Size, ShadowColor with { A = ShadowColor.A * c.A });
-                painter.Text(world, x0 + run.X, y, run.Text, run.Size, c);
+                    painter.Text(world, x0 + run.X + 2, y - 2, run.Text, run.Size, ShadowColor with { A = ShadowColor.A * c.A }, run.Bold);
+                painter.Text(world, x0 + run.X, y, run.Text, run.Size, c, run.Bold);
             }
         }
     }
