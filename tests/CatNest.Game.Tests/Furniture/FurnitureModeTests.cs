@@ -161,6 +161,7 @@ public class FurnitureModeTests
         Assert.Equal(Rgba.White, added.m_sprite.Color);
         Assert.Equal(2, store.GetInt("F_6"));
         Assert.Equal(12, store.Writes.Count(w => w.Key.StartsWith("Room0", StringComparison.Ordinal)));
+        StoreAssert.LandTogether(store, ["F_6", .. Enumerable.Range(0, 12).Select(s => "Room0" + s)]);
         var p = sofa.Transform.Position;
         Assert.Equal("105_" + SaveKeys.FloatText(p.X) + "_" + SaveKeys.FloatText(p.Y), store.GetString("Room00"));
         Assert.Equal(-3, p.X, 3);
@@ -258,6 +259,7 @@ public class FurnitureModeTests
         }
         Assert.Equal(1, store.GetInt("F_" + number));
         Assert.Equal("Null", store.GetString("Room03"));
+        StoreAssert.LandTogether(store, "F_" + number, "Room03");
         Assert.Equal("0_-2_-1.5", store.GetString("Room05"));
         Assert.Contains("回收家具=" + number, host.Log.Lines);
         Assert.Equal(1, Plays(host, "inF"));

@@ -96,6 +96,7 @@ public class ShopTests
 
         Assert.Equal(1, host.Store.GetInt("F_" + number));
         Assert.Equal(0, host.Store.GetInt("Seal"));
+        StoreAssert.LandTogether(host.MemoryStore!, "F_" + number, "Seal");
         Assert.Equal("0", host.Text(Page + "/Panel/Header/Seal/Balance"));
         Assert.True(host.ShownOwned(k));
         Assert.False(host.Get(Window).ActiveSelf);

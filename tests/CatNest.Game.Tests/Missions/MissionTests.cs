@@ -171,6 +171,7 @@ public class MissionTests
         Assert.Equal(1, store.GetInt("missions1_Get"));
         Assert.Equal(50, store.GetInt("missions0_Scale"));
         Assert.Equal(1, store.GetInt("missions3_Scale"));
+        StoreAssert.LandTogether(host.MemoryStore!, "Seal", "missions1_Get", "missions0_Scale", "missions3_Scale");
         Assert.Equal(["SE/_hit_fist1"], host.Effects());
         var row = host.MissionRow(1);
         Assert.True(row.Complete.ActiveSelf);

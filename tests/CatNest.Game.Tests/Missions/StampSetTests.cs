@@ -67,6 +67,7 @@ public class StampSetTests
         int amount = int.Parse(text.PlainText.Split(' ')[1], CultureInfo.InvariantCulture);
         Assert.Contains(amount, new[] { 30, 40, 50, 75, 100, 666 });
         Assert.Equal(9_999_990 + amount, host.Store.GetInt("Seal"));
+        StoreAssert.LandTogether(host.MemoryStore!, "StampSet", "Seal");
         Assert.Contains("SE/Buy", host.Effects());
         Assert.False(host.StampSetRow().Pressable());
         Assert.False(host.StampSetBadge());
