@@ -1,5 +1,4 @@
 using CatNest.Game.Shell;
-using CatNest.Platform;
 using CatNest.Platform.MonoGame;
 using CatNest.Platform.Services;
 

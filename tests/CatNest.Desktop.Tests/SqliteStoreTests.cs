@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using CatNest.Platform.Headless;
 
 namespace CatNest.Desktop.Tests;
 

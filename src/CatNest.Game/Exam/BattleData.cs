@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatNest.Game.Shell;
 using CatNest.Game.Vocabulary;
 
 namespace CatNest.Game.Exam;
@@ -108,7 +109,7 @@ public sealed class BattleData
             for (int j = 0; j < mLength; j++)
                 m_TopicCode.Add(Unit + "_" + Level + "_" + j);
         }
-        if (Scene.Store.GetInt("Test") != 0)
+        if (Scene.Store.GetInt(SaveKeys.Test) != 0)
         {
             Topic_Lang = 2;
             Options_Lang = 0;
@@ -183,7 +184,7 @@ public sealed class BattleData
 
         Battle.Topic_Text.Text = "<size=25>第 <color=#FFF758>" + m_Step + "</color><size=20>/10</size> 題</size>\n" + Vocab.ConversionWord(q, Topic_Lang);
         var store = Scene.Store;
-        if (store.GetInt("Voice") == 0 && store.GetInt("Test") == 0)
+        if (store.GetInt(SaveKeys.Voice) == 0 && store.GetInt(SaveKeys.Test) == 0)
             Battle.Game.Music.VocalsPlay(q);
         for (int k = 0; k < 3; k++)
             Battle.Answer_Text[k].Text = Vocab.ConversionWord(m_Formal[k], Options_Lang);

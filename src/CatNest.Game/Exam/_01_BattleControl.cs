@@ -1,3 +1,4 @@
+using CatNest.Game.Missions;
 using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Input;
@@ -153,7 +154,7 @@ public sealed class _01_BattleControl : Component
         int score = m_Data.m_Score;
         if (m_Data.Level != BattleData.AllLevels && score > 6)
         {
-            string key = "Lv" + m_Data.Unit;
+            string key = SaveKeys.Level(m_Data.Unit);
             int v = store.GetInt(key);
             if (v <= m_Data.Level + 1)
             {
@@ -179,20 +180,20 @@ public sealed class _01_BattleControl : Component
             yield return Wait.Seconds(0.2);
         }
         GetStamp *= 2;
-        store.SetInt("Seal", (int)Math.Min((long)store.GetInt("Seal") + GetStamp, MaxSeal));
+        store.SetInt(SaveKeys.Seal, (int)Math.Min((long)store.GetInt(SaveKeys.Seal) + GetStamp, MaxSeal));
         ReturnBtn.Interactable = true;
 
         Scene.Log.Log("任務-本次答對" + score + "題");
-        Game.Mission.judgmentMission(0, score);
+        Game.Mission.judgmentMission(MissionKind.RightAnswers, score);
         Game.StampSet.judgmentMission(score);
         Scene.Log.Log("任務-完成1次關卡");
-        Game.Mission.judgmentMission(3, 1);
+        Game.Mission.judgmentMission(MissionKind.ExamsFinished, 1);
         Scene.Log.Log("任務-獲得" + GetStamp + "個印章");
-        Game.Mission.judgmentMission(5, GetStamp);
+        Game.Mission.judgmentMission(MissionKind.StampsEarned, GetStamp);
         if (score >= 10)
         {
             Scene.Log.Log("任務-全對通關");
-            Game.Mission.judgmentMission(6, 1);
+            Game.Mission.judgmentMission(MissionKind.PerfectExam, 1);
         }
     }
 

@@ -1,4 +1,3 @@
-using CatNest.Game.Exam;
 using CatNest.Game.Shell;
 using CatNest.Platform.Headless;
 using CatNest.Platform.Input;

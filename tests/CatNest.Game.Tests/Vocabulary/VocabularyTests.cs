@@ -1,5 +1,6 @@
 using CatNest.Game.Vocabulary;
 using CatNest.Platform.Headless;
+
 using VocabularyBase = CatNest.Game.Vocabulary.Vocabulary;
 
 namespace CatNest.Game.Tests.Vocabulary;
