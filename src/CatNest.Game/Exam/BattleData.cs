@@ -54,6 +54,14 @@ public sealed class BattleData
         ["34_4_3", "34_4_9"],
         ["35_3_8", "35_3_9"],
         ["39_0_4", "39_0_5"],
+        ["5_1_5", "5_1_6", "5_1_10"],
+        ["6_1_4", "6_1_10"],
+        ["6_1_5", "6_1_13"],
+        ["24_1_1", "24_1_4"],
+        ["32_0_2", "32_4_8"],
+        ["38_0_7", "38_1_8", "38_2_7", "38_2_13"],
+        ["42_0_6", "42_1_7"],
+        ["42_0_7", "42_1_13"],
     ];
 
     private static readonly Dictionary<string, IReadOnlyList<string>> GroupOf = BuildGroupIndex();
@@ -124,7 +132,6 @@ public sealed class BattleData
         CanReply = false;
     }
 
-    /// <summary>Draws the next question with its two wrong options and writes it to the exam screen.</summary>
     /// <summary>
     /// Whether two entries would show the same option text. The catalogue has one such pair in a level that
     /// no exclusion group covers (저 for 那 and for 我): offered together, the player would see the right
@@ -133,6 +140,7 @@ public sealed class BattleData
     private bool ReadsLike(string code, string other) =>
         code != other && Vocab.ConversionWord(code, Options_Lang) == Vocab.ConversionWord(other, Options_Lang);
 
+    /// <summary>Draws the next question with its two wrong options and writes it to the exam screen.</summary>
     public void Questions()
     {
         int i = Draw(m_TopicCode.Count);
