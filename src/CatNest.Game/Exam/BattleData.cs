@@ -124,7 +124,6 @@ public sealed class BattleData
         CanReply = false;
     }
 
-    /// <summary>Draws the next question with its two wrong options and writes it to the exam screen.</summary>
     /// <summary>
     /// Whether two entries would show the same option text. The catalogue has one such pair in a level that
     /// no exclusion group covers (저 for 那 and for 我): offered together, the player would see the right
@@ -133,6 +132,7 @@ public sealed class BattleData
     private bool ReadsLike(string code, string other) =>
         code != other && Vocab.ConversionWord(code, Options_Lang) == Vocab.ConversionWord(other, Options_Lang);
 
+    /// <summary>Draws the next question with its two wrong options and writes it to the exam screen.</summary>
     public void Questions()
     {
         int i = Draw(m_TopicCode.Count);
