@@ -16,6 +16,7 @@ public sealed record CommandLine
           --screenshot FILE     write the frame shown after --after seconds of play as a PNG, then quit
           --after SECONDS       seconds of play before the screenshot (default 2)
           --dev                 developer keys (Q skips an exam question)
+          --version             show the version
           --help                show this text
         """;
 
@@ -30,6 +31,8 @@ public sealed record CommandLine
     public bool Developer { get; init; }
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
 
     /// <summary>Quit once the first frame is on screen (for start-up timing).</summary>
     public bool FirstFrameOnly { get; init; }
@@ -53,6 +56,9 @@ public sealed record CommandLine
                 case "--help":
                 case "-h":
                     result = result with { Help = true };
+                    break;
+                case "--version":
+                    result = result with { Version = true };
                     break;
                 case "--verbose":
                     result = result with { Verbose = true };
