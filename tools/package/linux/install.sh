@@ -38,7 +38,11 @@ mkdir -p "$data/applications"
 done
 
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
-command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" || true
+# A per-user icon cache would hide icons that other programs add later without updating it: refresh one that
+# exists, make none.
+if [ -f "$data/icons/hicolor/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null 2>&1; then
+  gtk-update-icon-cache -q -t "$data/icons/hicolor" || true
+fi
 
 echo "單字貓窩 已安裝：$lib"
 echo "從應用程式選單開啟「單字貓窩」，或執行 $bin/catnest"
