@@ -2,7 +2,7 @@
 # Checks the packages that package.sh built: what each one holds (check_packages.py), the per-user install
 # and removal from the .tar.gz, and, with --install, the .deb installed on this machine: the installed
 # program starts under Xvfb, draws a picture that is not blank, has its window icon, and is removed again.
-# Prints one line per check ("ok - ..." or "not ok - ...") and "N passed, N failed" last; exits 1 on a failure.
+# Prints one line per check ("ok - ..." or "not ok - ...") and "package checks: N ok, N not ok" last; exits 1 on a failure.
 #
 #   tools/package/check.sh [--install]     (--install needs root or sudo, Xvfb, xdotool, x11-utils)
 set -uo pipefail
@@ -97,5 +97,5 @@ if [ "$install" = --install ]; then
   check "the .deb is removed again" sh -c "${sudo[*]} dpkg -r catnest >/dev/null && test ! -e /opt/catnest && test ! -e /usr/bin/catnest"
 fi
 
-echo "$passed passed, $failed failed"
+echo "package checks: $passed ok, $failed not ok"
 [ "$failed" -eq 0 ]
