@@ -37,7 +37,6 @@ mkdir -p "$data/applications"
   cp "$here/share/$f" "$data/$f"
 done
 
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
 # A per-user icon cache would hide icons that other programs add later without updating it: refresh one that
 # exists, make none.
 if [ -f "$data/icons/hicolor/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null 2>&1; then

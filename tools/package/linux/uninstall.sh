@@ -15,7 +15,6 @@ rm -f "$data/applications/$app_id.desktop" "$data/metainfo/$app_id.metainfo.xml"
 rm -f "$data"/icons/hicolor/*/apps/"$app_id".png "$data/icons/hicolor/scalable/apps/$app_id.svg"
 rm -rf "$lib"
 
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
 # A per-user icon cache would hide icons that other programs add later without updating it: refresh one that
 # exists, make none.
 if [ -f "$data/icons/hicolor/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null 2>&1; then
