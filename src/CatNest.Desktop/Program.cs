@@ -24,6 +24,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine("單字貓窩 " + AppVersion.Current);
+            return 0;
+        }
 
         string folder = DataFolder.Resolve(options.DataDir);
         try
@@ -76,7 +81,7 @@ public static class Program
             services =>
             {
                 warm.Wait();
-                return GameScene.Build(services, new GameOptions { Developer = options.Developer, StartupNotice = save?.Notice });
+                return GameScene.Build(services, new GameOptions { Developer = options.Developer, StartupNotice = save?.Notice, Version = AppVersion.Current });
             });
         app.QuitAction = host.Exit;
         try

@@ -20,6 +20,8 @@ public sealed class MonoGameHost : Game
 {
     private static readonly (XnaKeys From, Keys To)[] KeyMap = BuildKeyMap();
 
+    static MonoGameHost() => SdlLibrary.Register();
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostOptions _options;
     private readonly Func<SceneServices, Scene> _build;
@@ -291,12 +293,12 @@ public sealed class MonoGameHost : Game
 
     private const uint SdlWindowMinimized = 0x40;
 
-    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetWindowFlags", CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_GetWindowFlags", CallingConvention = CallingConvention.Cdecl)]
     private static extern uint SdlGetWindowFlags(IntPtr window);
 
     private static bool _sdlUnavailable;
 
-    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetMouseState", CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_GetMouseState", CallingConvention = CallingConvention.Cdecl)]
     private static extern uint SdlGetMouseState(out int x, out int y);
 
     /// <summary>
