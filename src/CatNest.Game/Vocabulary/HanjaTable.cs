@@ -25,35 +25,17 @@ public static class HanjaTable
     /// <summary>Reads the table (from <paramref name="open"/>, else the game's own) against the topics <paramref name="topic"/> gives.</summary>
     public static IReadOnlyDictionary<string, string> Load(Func<int, string[][][]> topic, Func<string, Stream?>? open = null)
     {
-        open ??= ContentTable.Open;
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
-        var errors = new List<string>();
-        try
+        ContentTable.ReadChecked(Name, Header, 3, open ?? ContentTable.Open, "The Hanja table does not fit the word book", (where, cells, errors) =>
         {
-            var stream = open(Name) ?? throw new InvalidDataException($"content/{Name}: missing");
-            foreach (var (line, cells) in ContentTable.Rows(Name, () => stream, Header))
-            {
-                string where = $"content/{Name}:{line}";
-                if (cells.Length != 3)
-                {
-                    errors.Add($"{where}: expected 3 tab-separated columns, found {cells.Length}");
-                    continue;
-                }
-                var (code, sino, hanja) = (cells[0], cells[1], cells[2]);
-                if (Korean(code, topic) is not { } korean)
-                    errors.Add($"{where}: {code} is no entry of the word book");
-                else if (!Fits(korean, sino, hanja))
-                    errors.Add($"{where}: {sino} → {hanja} is not a Sino part of {korean} with one Hanja a syllable");
-                else if (!table.TryAdd(code, hanja))
-                    errors.Add($"{where}: {code} is listed twice");
-            }
-        }
-        catch (InvalidDataException e)
-        {
-            errors.Add(e.Message);
-        }
-        if (errors.Count > 0)
-            throw new InvalidDataException("The Hanja table does not fit the word book:\n" + string.Join("\n", errors.Take(60)));
+            var (code, sino, hanja) = (cells[0], cells[1], cells[2]);
+            if (Korean(code, topic) is not { } korean)
+                errors.Add($"{where}: {code} is no entry of the word book");
+            else if (!Fits(korean, sino, hanja))
+                errors.Add($"{where}: {sino} → {hanja} is not a Sino part of {korean} with one Hanja a syllable");
+            else if (!table.TryAdd(code, hanja))
+                errors.Add($"{where}: {code} is listed twice");
+        });
         return table;
     }
 

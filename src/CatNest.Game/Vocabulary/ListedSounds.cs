@@ -31,38 +31,20 @@ public static class ListedSounds
     /// <summary>Reads the list (from <paramref name="open"/>, else the game's own); every bad line is reported at once.</summary>
     public static IReadOnlyDictionary<string, (string Korean, SoundRule[] Rules)> Load(Func<string, Stream?>? open = null)
     {
-        open ??= ContentTable.Open;
         var list = new Dictionary<string, (string, SoundRule[])>(StringComparer.Ordinal);
-        var errors = new List<string>();
-        try
+        ContentTable.ReadChecked(Name, Header, 5, open ?? ContentTable.Open, "The pronunciation exceptions list cannot be read", (where, cells, errors) =>
         {
-            var stream = open(Name) ?? throw new InvalidDataException($"content/{Name}: missing");
-            foreach (var (line, cells) in ContentTable.Rows(Name, () => stream, Header))
+            var rules = new List<SoundRule>();
+            foreach (var name in cells[3] == "-" ? [] : cells[3].Split(' '))
             {
-                string where = $"content/{Name}:{line}";
-                if (cells.Length != 5)
-                {
-                    errors.Add($"{where}: expected 5 tab-separated columns, found {cells.Length}");
-                    continue;
-                }
-                var rules = new List<SoundRule>();
-                foreach (var name in cells[3] == "-" ? [] : cells[3].Split(' '))
-                {
-                    if (SoundRules.TryParse(name, out var rule))
-                        rules.Add(rule);
-                    else
-                        errors.Add($"{where}: \"{name}\" is not the name of a sound change");
-                }
-                if (!list.TryAdd(cells[0], (cells[1], rules.ToArray())))
-                    errors.Add($"{where}: {cells[0]} is listed twice");
+                if (SoundRules.TryParse(name, out var rule))
+                    rules.Add(rule);
+                else
+                    errors.Add($"{where}: \"{name}\" is not the name of a sound change");
             }
-        }
-        catch (InvalidDataException e)
-        {
-            errors.Add(e.Message);
-        }
-        if (errors.Count > 0)
-            throw new InvalidDataException("The pronunciation exceptions list cannot be read:\n" + string.Join("\n", errors.Take(60)));
+            if (!list.TryAdd(cells[0], (cells[1], rules.ToArray())))
+                errors.Add($"{where}: {cells[0]} is listed twice");
+        });
         return list;
     }
 }
