@@ -11,7 +11,7 @@ namespace CatNest.Game.Vocabulary;
 /// </summary>
 public static class SoundRulePanelView
 {
-    private const float Width = 660, Height = 360;
+    private const float Width = 660, Height = 326;
 
     public static SoundRulePanel Build(SceneBuild b, GameObject layer)
     {
@@ -40,7 +40,8 @@ public static class SoundRulePanelView
         UiKit.CloseButton(box, b.Icon("close"), panel.Close, Width);
 
         panel.Explanation = UiKit.Text(box, "Explanation", "", 27, Palette.DarkBrown, TextAnchor.UpperLeft);
-        panel.Explanation.GameObject.At(40, 70, Width - 80, 120);
+        // Below the close X, which takes the upper right corner.
+        panel.Explanation.GameObject.At(40, 84, Width - 80, 96);
         panel.Explanation.LineSpacing = 1.2f;
         panel.Explanation.MinFontSize = 20;
 
@@ -48,15 +49,16 @@ public static class SoundRulePanelView
         strip.OutlineWidth = 2;
         strip.OutlineColor = Palette.Honey;
         strip.RaycastTarget = false;
-        var stripBox = strip.GameObject.At(40, 206, Width - 80, 118);
+        var stripBox = strip.GameObject.At(40, 188, Width - 80, 110);
         var caption = UiKit.Panel(stripBox, "Caption", Palette.Honey, 14, shadow: false);
         caption.RaycastTarget = false;
-        caption.GameObject.At(18, 35, 56, 48);
+        caption.GameObject.At(18, 31, 56, 48);
         UiKit.Text(caption.GameObject, "Text", "例", 28, Palette.DarkBrown).GameObject.Fill();
         panel.Example = UiKit.Text(stripBox, "Example", "", 38, Palette.Ink, TextAnchor.MiddleLeft);
-        panel.Example.GameObject.At(92, 0, Width - 80 - 110, 118);
-        panel.Example.Wrap = false;
+        panel.Example.GameObject.At(92, 0, Width - 80 - 110, 110);
+        // A long phrase breaks after its arrow rather than shrink below a readable size.
         panel.Example.MinFontSize = 28;
+        panel.Example.LineSpacing = 0.95f;
 
         root.SetActive(false);
         return root.AddComponent(panel);

@@ -110,6 +110,31 @@ public class WordRowTests
     }
 
     [Fact]
+    public void Every_rules_explanation_and_the_longest_word_as_example_fit_the_panel()
+    {
+        var host = OpenTimeLevel();
+        var panel = host.Component<SoundRulePanel>(Panel);
+        var fonts = host.Scene.Services.Fonts;
+        var vocab = host.Controller().Vocab;
+        var data = vocab.m_Data;
+        string longest = Enumerable.Range(0, data.m_Length.Length)
+            .SelectMany(t => data.m_Length[t].SelectMany((n, l) => Enumerable.Range(0, n).Select(e => $"{t}_{l}_{e}")))
+            .MaxBy(c => vocab.ConversionWord(c, 0).Length + vocab.ConversionWord(c, 1).Length)!;
+
+        foreach (var rule in CatNest.Korean.SoundRules.All)
+        {
+            panel.Open(rule, vocab.ConversionWord(longest, 0), vocab.Sounds(longest));
+            foreach (var label in new[] { panel.Title, panel.Explanation, panel.Example })
+            {
+                var layout = label.Layout(fonts);
+                Assert.True(layout.Height <= label.Rect.Rect.Height + 0.5f && (label.Wrap || layout.Width <= label.Rect.Rect.Width + 0.5f),
+                    $"{rule}: {label.GameObject.Name} does not fit");
+            }
+            panel.Close();
+        }
+    }
+
+    [Fact]
     public void Every_row_of_every_level_fits_its_text_and_its_tags_clear_of_the_voice_button()
     {
         var host = TestGame.Start();
