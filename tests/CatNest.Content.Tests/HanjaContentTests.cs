@@ -19,7 +19,7 @@ public class HanjaContentTests
         return [.. lines.Skip(1).Select((l, i) => new Row(i + 2, l.Split('\t'))).Where(r => r.Cells[0].Length > 0)];
     }
 
-    private static List<Row> Table => Read(Path.Combine(Words, "hanja.tsv"), "code\tsino\thanja");
+    private static List<Row> Table => Read(Path.Combine(Words, "hanja.tsv"), "code\tkorean\tsino\thanja");
 
     private static List<Row> Decisions => Read(Path.Combine(Words, "hanja-decisions.tsv"), "code\tkorean\tsino\thanja");
 
@@ -62,17 +62,17 @@ public class HanjaContentTests
     }
 
     [Fact]
-    public void Every_row_names_an_entry_once_and_spells_a_Sino_part_of_its_word_with_one_Hanja_a_syllable()
+    public void Every_row_names_an_entry_and_its_word_once_and_spells_a_Sino_part_of_it_with_one_Hanja_a_syllable()
     {
         var wrong = new List<string>();
         foreach (var row in Table)
         {
-            if (row.Cells.Length != 3)
+            if (row.Cells.Length != 4)
                 wrong.Add($"line {row.Line}: {row.Cells.Length} fields");
-            else if (!WordCatalogueFiles.ByCode.TryGetValue(row.Cells[0], out var entry))
-                wrong.Add($"line {row.Line}: {row.Cells[0]} is not in the word files");
-            else if (!Fits(entry.Korean, row.Cells[1], row.Cells[2]))
-                wrong.Add($"line {row.Line}: {row.Cells[1]} → {row.Cells[2]} does not fit {entry.Korean}");
+            else if (!WordCatalogueFiles.ByCode.TryGetValue(row.Cells[0], out var entry) || entry.Korean != row.Cells[1])
+                wrong.Add($"line {row.Line}: {row.Cells[0]} {row.Cells[1]} is not in the word files (run tools/hanja/make-hanja.py)");
+            else if (!Fits(entry.Korean, row.Cells[2], row.Cells[3]))
+                wrong.Add($"line {row.Line}: {row.Cells[2]} → {row.Cells[3]} does not fit {entry.Korean}");
         }
         wrong.AddRange(Table.GroupBy(r => r.Cells[0]).Where(g => g.Count() > 1).Select(g => $"{g.Key} is listed twice"));
         Assert.True(wrong.Count == 0, string.Join('\n', wrong));
@@ -84,9 +84,9 @@ public class HanjaContentTests
     {
         var forms = TaiwanForms;
         var wrong = Table
-            .SelectMany(r => r.Cells[2].Where(c => c != ' ').Select(c => (r, c)))
+            .SelectMany(r => r.Cells[3].Where(c => c != ' ').Select(c => (r, c)))
             .Where(x => WordContentTests.SimplifiedOnly.Value.Contains(x.c.ToString()) || !InBig5(x.c) || forms.ContainsKey(x.c))
-            .Select(x => $"line {x.r.Line}: {x.c} (U+{(int)x.c:X4}) in {x.r.Cells[2]}")
+            .Select(x => $"line {x.r.Line}: {x.c} (U+{(int)x.c:X4}) in {x.r.Cells[3]}")
             .ToList();
         Assert.True(wrong.Count == 0, string.Join('\n', wrong));
     }
@@ -108,7 +108,7 @@ public class HanjaContentTests
     [Fact]
     public void Every_decision_still_names_its_word_and_the_table_shows_what_it_decided()
     {
-        var shown = Table.ToDictionary(r => r.Cells[0], r => (Sino: r.Cells[1], Hanja: r.Cells[2]));
+        var shown = Table.ToDictionary(r => r.Cells[0], r => (Sino: r.Cells[2], Hanja: r.Cells[3]));
         var forms = TaiwanForms;
         var wrong = new List<string>();
         foreach (var d in Decisions)

@@ -1,6 +1,9 @@
 #!/usr/bin/env python3
 """Makes content/words/hanja.tsv: the Hanja of the Sino-Korean words of the word book, in Taiwan's forms.
 
+Each row holds the word code, the Korean word it was made for (so that a word changed since shows up as a
+stale row in the content tests and at the game's start), the Sino part and its Hanja.
+
     python3 tools/hanja/make-hanja.py            write hanja.tsv, then list the words still undecided
     python3 tools/hanja/make-hanja.py --check    write nothing; exit 1 if hanja.tsv is not what it would write
                                                  or a decision line is dead
@@ -40,7 +43,7 @@ UNIHAN = "/usr/share/unicode/Unihan_Variants.txt.bz2"
 UNIHAN_SOURCES = "/usr/share/unicode/Unihan_IRGSources.txt.bz2"
 
 WORD_HEADER = "level\tentry\tkorean\tpronunciation\tgloss"
-OUTPUT_HEADER = "code\tsino\thanja"
+OUTPUT_HEADER = "code\tkorean\tsino\thanja"
 DECISIONS_HEADER = "code\tkorean\tsino\thanja"
 FORMS_HEADER = "korean\ttaiwan"
 TOPIC_FILE = re.compile(r"^(\d\d)_\w+\.tsv$")
@@ -309,7 +312,7 @@ def main():
             if c != " " and not big5(c):
                 problems.append(f"{code} {words[code][0]}: {c} (U+{ord(c):04X}) of {shown} is no Big5 character; "
                                 f"add its Taiwan form to tools/hanja/taiwan-forms.tsv")
-        written.append(f"{code}\t{sino}\t{shown}")
+        written.append(f"{code}\t{words[code][0]}\t{sino}\t{shown}")
     text = OUTPUT_HEADER + "\n" + "".join(line + "\n" for line in written)
 
     for p in problems:

@@ -4,15 +4,16 @@ namespace CatNest.Game.Vocabulary;
 
 /// <summary>
 /// The Hanja of the Sino-Korean words (content/words/hanja.tsv, made by tools/hanja/make-hanja.py: the word
-/// code, the Sino part in Hangul and its Hanja), read once and checked against the catalogue: every code names
-/// an entry, and every Sino part is a part of that entry's Korean word with one Hanja for each of its
+/// code, the Korean word it was made for, the Sino part in Hangul and its Hanja), read once and checked
+/// against the catalogue: every code names an entry that still holds that Korean word (a word changed since
+/// needs its Hanja decided again), and every Sino part is a part of that word with one Hanja for each of its
 /// syllables (pieces split at spaces, in the word's order: "악기 연주" of 악기를 연주하다). A row that
 /// disagrees is a content error: every one is reported at once, with its line, before the game starts.
 /// </summary>
 public static class HanjaTable
 {
     public const string Name = "words/hanja.tsv";
-    public const string Header = "code\tsino\thanja";
+    public const string Header = "code\tkorean\tsino\thanja";
 
     private static readonly Lazy<IReadOnlyDictionary<string, string>> All = new(() => Load(WordCatalogue.Topic));
 
@@ -26,11 +27,13 @@ public static class HanjaTable
     public static IReadOnlyDictionary<string, string> Load(Func<int, string[][][]> topic, Func<string, Stream?>? open = null)
     {
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
-        ContentTable.ReadChecked(Name, Header, 3, open ?? ContentTable.Open, "The Hanja table does not fit the word book", (where, cells, errors) =>
+        ContentTable.ReadChecked(Name, Header, 4, open ?? ContentTable.Open, "The Hanja table does not fit the word book", (where, cells, errors) =>
         {
-            var (code, sino, hanja) = (cells[0], cells[1], cells[2]);
+            var (code, made, sino, hanja) = (cells[0], cells[1], cells[2], cells[3]);
             if (Korean(code, topic) is not { } korean)
                 errors.Add($"{where}: {code} is no entry of the word book");
+            else if (korean != made)
+                errors.Add($"{where}: {code} is {korean} now, not {made}: run tools/hanja/make-hanja.py");
             else if (!Fits(korean, sino, hanja))
                 errors.Add($"{where}: {sino} → {hanja} is not a Sino part of {korean} with one Hanja a syllable");
             else if (!table.TryAdd(code, hanja))

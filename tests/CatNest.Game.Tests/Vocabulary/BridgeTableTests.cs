@@ -13,13 +13,15 @@ public class BridgeTableTests
     {
         {
             HanjaTable.Name,
-            HanjaTable.Header + "\n0_0_0\t숫자\t數字\n9_9_9\t가\t家\n2_0_1\t화요\t火曜\n2_0_1\t월요일\t月曜\n0_0_0\t숫자\t數字\n2_0_7\t요일\n",
+            HanjaTable.Header + "\n0_0_0\t숫자\t숫자\t數字\n9_9_9\t가\t가\t家\n2_0_1\t월요일\t화요\t火曜\n2_0_1\t월요일\t월요일\t月曜\n"
+                + "0_0_0\t숫자\t숫자\t數字\n2_0_7\t요일\t曜日\n2_0_2\t수요일\t요일\t曜日\n",
             [
                 "content/words/hanja.tsv:3: 9_9_9 is no entry of the word book",
                 "content/words/hanja.tsv:4: 화요 → 火曜 is not a Sino part of 월요일 with one Hanja a syllable",
                 "content/words/hanja.tsv:5: 월요일 → 月曜 is not a Sino part of 월요일 with one Hanja a syllable",
                 "content/words/hanja.tsv:6: 0_0_0 is listed twice",
-                "content/words/hanja.tsv:7: expected 3 tab-separated columns, found 2",
+                "content/words/hanja.tsv:7: expected 4 tab-separated columns, found 3",
+                "content/words/hanja.tsv:8: 2_0_2 is 화요일 now, not 수요일: run tools/hanja/make-hanja.py",
             ]
         },
         {
@@ -30,7 +32,7 @@ public class BridgeTableTests
                 "content/words/pronunciation-exceptions.tsv:4: 3_1_4 is listed twice",
             ]
         },
-        { HanjaTable.Name, "code\thanja\n", ["content/words/hanja.tsv:1: header is \"code\thanja\", expected \"code\tsino\thanja\""] },
+        { HanjaTable.Name, "code\thanja\n", ["content/words/hanja.tsv:1: header is \"code\thanja\", expected \"code\tkorean\tsino\thanja\""] },
     };
 
     [Theory]
