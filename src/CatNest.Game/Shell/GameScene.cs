@@ -26,8 +26,8 @@ public static class GameScene
             yield return "UI/" + icon;
     }
 
-    /// <summary>Reads the game's tables (the 2000 words) on a worker thread, so the scene finds them ready.</summary>
-    public static Task Warm() => Task.Run(() => WordCatalogue.Topic(0));
+    /// <summary>Reads the game's tables (the 2000 words, the room's words) on a worker thread, so the scene finds them ready.</summary>
+    public static Task Warm() => Task.Run(() => FurnitureWords.Count);
 
     public static Scene Build(SceneServices services, GameOptions? options = null)
     {
