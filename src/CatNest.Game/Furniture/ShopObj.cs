@@ -6,9 +6,10 @@ namespace CatNest.Game.Furniture;
 
 /// <summary>
 /// One of the shop's nine item cards. The button on the card asks to buy its item; child 0 is the item's
-/// picture and child 1 the owned mark. <see cref="Redata"/> shows a furniture number: dimmed and for sale
-/// while its "F_" state is 0, bright with the mark and no longer pressable from 1 on (placed pieces too).
-/// A number without a picture is no item, and its card is hidden.
+/// picture, child 1 the owned mark and child 2, where the card has one, the item's Korean word under the
+/// picture. <see cref="Redata"/> shows a furniture number: dimmed and for sale while its "F_" state is 0,
+/// bright with the mark and no longer pressable from 1 on (placed pieces too). A number without a picture
+/// is no item, and its card is hidden.
 /// </summary>
 public sealed class ShopObj : Component
 {
@@ -20,11 +21,15 @@ public sealed class ShopObj : Component
     public GameObject? Stamp;
     public int myNumber;
 
+    /// <summary>The item's Korean word.</summary>
+    public Label? Word;
+
     public void GetObj()
     {
         Buy_Btn = GameObject.RequireComponent<Button>();
         F_img = GameObject.GetChild(0).RequireComponent<Image>();
         Stamp = GameObject.GetChild(1);
+        Word = GameObject.ChildCount > 2 ? GameObject.GetChild(2).GetComponent<Label>() : null;
     }
 
     public void Redata(int x)
@@ -43,6 +48,8 @@ public sealed class ShopObj : Component
         F_img.Color = owned ? Rgba.White : ForSale;
         Buy_Btn!.Interactable = !owned;
         Stamp!.SetActive(owned);
+        if (Word != null)
+            Word.Text = FurnitureWords.Of(x)?.Korean ?? "";
         GameObject.SetActive(true);
     }
 }

@@ -71,6 +71,7 @@ public static class GameScene
         SystemPageView.Build(b);
         SealView.Build(b);
         ShopPageView.Build(b);
+        RoomWordsView.Build(b, room);
         OrnamentsView.Build(b);
         game.Dialog = TourView.Build(b);
 
