@@ -5,6 +5,7 @@
 #   tools/voices/make-voices.sh            every topic
 #   tools/voices/make-voices.sh 12 25      only topics 12 and 25
 #   FORCE=1 tools/voices/make-voices.sh    remake every clip even when nothing changed
+#   tools/voices/make-voices.sh room       the room's words instead (see below)
 #
 # espeak-ng's Korean voice reads the pronunciation column (the sound changes are already spelled out there,
 # so the synthesiser never has to guess them) at a calm rate. Each clip is trimmed of leading and trailing
@@ -15,6 +16,11 @@
 # tools/voices/manifest.tsv records, for every clip, the pronunciation it was made from, under a first line
 # naming the recipe. A re-run remakes only the clips whose pronunciation changed (or whose file is missing);
 # a change of the recipe remakes them all. Clips of codes that no longer exist are removed.
+#
+# "room" makes the voices of the room's words (content/furniture/words.tsv) by the same recipe: a clip
+# content/Vocal/Room/<furniture number>.ogg for every row that names no word of the book ("-" in its code
+# column; a row that names one plays that word's clip), recorded in tools/voices/room-manifest.tsv, so the
+# word voices and their manifest are left as they are.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
 words="$root/content/words"
@@ -34,8 +40,19 @@ for tool in espeak-ng sox oggenc python3; do
 done
 [ -f "$loudness" ] || { echo "make-voices: $loudness is missing" >&2; exit 1; }
 
+room=0
+if [ "${1:-}" = room ]; then
+  room=1
+  shift
+  out="$out/Room"
+  manifest="$root/tools/voices/room-manifest.tsv"
+  [ $# -eq 0 ] || { echo "make-voices: room takes no topics" >&2; exit 2; }
+fi
+
 topics=("$@")
-if [ ${#topics[@]} -eq 0 ]; then
+if [ $room = 1 ]; then
+  :
+elif [ ${#topics[@]} -eq 0 ]; then
   mapfile -t topics < <(ls "$words" | sed -n 's/^\([0-9][0-9]\)_.*\.tsv$/\1/p' | sed 's/^0//')
 fi
 for t in "${topics[@]}"; do
@@ -46,8 +63,31 @@ mkdir -p "$out"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-# code<TAB>pronunciation for every entry of the chosen topics.
+# code<TAB>pronunciation for every entry of the chosen topics, or for every room word that needs its own clip.
 : > "$work/wanted.tsv"
+if [ $room = 1 ]; then
+  python3 - "$root/content/furniture/words.tsv" > "$work/wanted.tsv" <<'PY'
+import re, sys
+path = sys.argv[1]
+ok = re.compile(r"[가-힣]+( [가-힣]+)*")
+bad = False
+with open(path, encoding="utf-8") as f:
+    for n, line in enumerate(f, 1):
+        line = line.rstrip("\r\n")
+        if n == 1 or not line:
+            continue
+        cells = line.split("\t")
+        if len(cells) != 5:
+            print(f"make-voices: {path}:{n} has {len(cells)} columns, expected 5", file=sys.stderr)
+            bad = True
+        elif not ok.fullmatch(cells[2]):
+            print(f"make-voices: {path}:{n}: pronunciation \"{cells[2]}\" is not Hangul syllables and single spaces", file=sys.stderr)
+            bad = True
+        elif cells[4] == "-":
+            print(f"{cells[0]}\t{cells[2]}")
+sys.exit(1 if bad else 0)
+PY
+fi
 for t in "${topics[@]}"; do
   file=$(ls "$words"/"$(printf '%02d' "$((10#$t))")"_*.tsv 2>/dev/null | head -n1 || true)
   [ -n "$file" ] || { echo "make-voices: no word file for topic $t in $words" >&2; exit 2; }
@@ -127,7 +167,7 @@ fi
 # Codes that no longer exist lose their clip: of the chosen topics when some are named, of every topic otherwise.
 cut -f1 "$work/wanted.tsv" > "$work/codes.txt"
 for t in "${topics[@]}"; do echo "$((10#$t))"; done > "$work/topics.txt"
-awk -v all=$(( $# == 0 )) '
+awk -v all=$(( $# == 0 || room )) '
   FILENAME == ARGV[1] { keep[$1] = 1; next }
   FILENAME == ARGV[2] { chosen[$1] = 1; next }
   !($1 in keep) && (all || (substr($1, 1, index($1, "_") - 1) in chosen))
@@ -135,11 +175,11 @@ awk -v all=$(( $# == 0 )) '
   echo "make-voices: removing $c.ogg (no such word)"
   rm -f "$out/$c.ogg"
 done
-[ $# -gt 0 ] || : > "$work/others.tsv"
+[ $# -gt 0 ] && [ $room = 0 ] || : > "$work/others.tsv"
 
 {
   echo "$recipe"
   cat "$work/others.tsv" "$work/wanted.tsv" | sort -t_ -k1,1n -k2,2n -k3,3n
 } > "$work/manifest.tsv"
 mv "$work/manifest.tsv" "$manifest"
-echo "make-voices: $(ls "$out" | grep -c '\.ogg$') clips, $(du -sh "$out" | cut -f1) in content/Vocal"
+echo "make-voices: $(ls "$out" | grep -c '\.ogg$') clips, $(du -sh "$out" | cut -f1) in ${out#"$root"/}"

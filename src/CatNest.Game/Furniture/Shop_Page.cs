@@ -119,7 +119,7 @@ public sealed class Shop_Page : Component
     {
         _asked = word;
         if (WordText != null)
-            WordText.Text = word?.Korean ?? "";
+            WordText.Text = word == null ? "" : "<b>" + word.Korean + "</b>";
         if (SoundText != null)
             SoundText.Text = word == null ? "" : "[ " + word.Pronunciation + " ]";
         if (GlossText != null)
