@@ -86,7 +86,7 @@ public static class Program
         foreach (var problem in check.Problems)
             output.WriteLine(problem);
         foreach (var d in check.Differences)
-            output.WriteLine($"{d.File}:{d.Line}\t{d.Code}\t{d.Korean}\twritten {d.Written}\t{(d.Listed ? "list" : "engine")} {d.Expected}");
+            output.WriteLine($"{d.File}:{d.Line}\t{d.Code}\t{d.Korean}\twritten {d.Written}\t{d.Source} {d.Expected}");
         output.WriteLine($"{check.Entries} entries in {files.Count} files, {check.Differences.Count} differences, {check.Problems.Count} other problems");
         return check.Passed ? 0 : 1;
     }

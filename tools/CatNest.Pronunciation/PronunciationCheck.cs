@@ -77,7 +77,10 @@ public sealed class PronunciationCheck
                 if (problem != null)
                     problems.Add(problem);
                 else if (entry.Pronunciation != expected)
-                    differences.Add(new Difference(file.Name, entry.Line, entry.Code, entry.Korean, entry.Pronunciation, expected!, list.ByCode.ContainsKey(entry.Code)));
+                {
+                    string source = file.BookCodes.ContainsKey(entry.Code) ? "book" : list.ByCode.ContainsKey(entry.Code) ? "list" : "engine";
+                    differences.Add(new Difference(file.Name, entry.Line, entry.Code, entry.Korean, entry.Pronunciation, expected!, source));
+                }
             }
         }
 
