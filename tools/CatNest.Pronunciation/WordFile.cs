@@ -66,24 +66,8 @@ public sealed class WordFile
 
         var entries = new List<WordEntry>();
         var problems = new List<string>();
-        int number = 0;
-        foreach (var (line, _) in Lines(text))
+        foreach (var (number, fields) in Rows(name, text, Header, problems))
         {
-            number++;
-            if (number == 1)
-            {
-                if (line != Header)
-                    problems.Add($"{name}:1: header is \"{line}\", expected \"{Header.Replace('\t', ' ')}\" (tab-separated)");
-                continue;
-            }
-            if (line.Length == 0)
-                continue;
-            var fields = line.Split('\t');
-            if (fields.Length != 5)
-            {
-                problems.Add($"{name}:{number}: {fields.Length} fields, expected 5");
-                continue;
-            }
             if (!IsIndex(fields[0]) || !IsIndex(fields[1]))
             {
                 problems.Add($"{name}:{number}: level \"{fields[0]}\" and entry \"{fields[1]}\" must be numbers without leading zeros");
@@ -103,24 +87,8 @@ public sealed class WordFile
         var entries = new List<WordEntry>();
         var problems = new List<string>();
         var bookCodes = new Dictionary<string, string>(StringComparer.Ordinal);
-        int number = 0;
-        foreach (var (line, _) in Lines(text))
+        foreach (var (number, fields) in Rows(name, text, FurnitureHeader, problems))
         {
-            number++;
-            if (number == 1)
-            {
-                if (line != FurnitureHeader)
-                    problems.Add($"{name}:1: header is \"{line}\", expected \"{FurnitureHeader.Replace('\t', ' ')}\" (tab-separated)");
-                continue;
-            }
-            if (line.Length == 0)
-                continue;
-            var fields = line.Split('\t');
-            if (fields.Length != 5)
-            {
-                problems.Add($"{name}:{number}: {fields.Length} fields, expected 5");
-                continue;
-            }
             if (!IsIndex(fields[0]))
             {
                 problems.Add($"{name}:{number}: number \"{fields[0]}\" must be a furniture number without leading zeros");
@@ -131,6 +99,29 @@ public sealed class WordFile
                 bookCodes[fields[0]] = fields[4];
         }
         return new WordFile(path, -1, bom, text, entries, problems, bookCodes);
+    }
+
+    /// <summary>Each line after the header with its number and its five fields; a wrong header or width goes to <paramref name="problems"/>.</summary>
+    private static IEnumerable<(int Number, string[] Fields)> Rows(string name, string text, string header, List<string> problems)
+    {
+        int number = 0;
+        foreach (var (line, _) in Lines(text))
+        {
+            number++;
+            if (number == 1)
+            {
+                if (line != header)
+                    problems.Add($"{name}:1: header is \"{line}\", expected \"{header.Replace('\t', ' ')}\" (tab-separated)");
+                continue;
+            }
+            if (line.Length == 0)
+                continue;
+            var fields = line.Split('\t');
+            if (fields.Length != 5)
+                problems.Add($"{name}:{number}: {fields.Length} fields, expected 5");
+            else
+                yield return (number, fields);
+        }
     }
 
     private static (bool Bom, string Text)? Decode(string path)

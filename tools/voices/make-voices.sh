@@ -64,11 +64,13 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 # code<TAB>pronunciation for every entry of the chosen topics, or for every room word that needs its own clip.
-: > "$work/wanted.tsv"
-if [ $room = 1 ]; then
-  python3 - "$root/content/furniture/words.tsv" > "$work/wanted.tsv" <<'PY'
+# Arguments: the file, then the topic number of a word file or "room" for the room's words.
+wanted() {
+  python3 - "$1" "$2" <<'PY'
 import re, sys
-path = sys.argv[1]
+path, topic = sys.argv[1], sys.argv[2]
+room = topic == "room"
+spoken = 2 if room else 3
 ok = re.compile(r"[가-힣]+( [가-힣]+)*")
 bad = False
 with open(path, encoding="utf-8") as f:
@@ -80,38 +82,22 @@ with open(path, encoding="utf-8") as f:
         if len(cells) != 5:
             print(f"make-voices: {path}:{n} has {len(cells)} columns, expected 5", file=sys.stderr)
             bad = True
-        elif not ok.fullmatch(cells[2]):
-            print(f"make-voices: {path}:{n}: pronunciation \"{cells[2]}\" is not Hangul syllables and single spaces", file=sys.stderr)
+        elif not ok.fullmatch(cells[spoken]):
+            print(f"make-voices: {path}:{n}: pronunciation \"{cells[spoken]}\" is not Hangul syllables and single spaces", file=sys.stderr)
             bad = True
-        elif cells[4] == "-":
+        elif room and cells[4] == "-":
             print(f"{cells[0]}\t{cells[2]}")
-sys.exit(1 if bad else 0)
-PY
-fi
-for t in "${topics[@]}"; do
-  file=$(ls "$words"/"$(printf '%02d' "$((10#$t))")"_*.tsv 2>/dev/null | head -n1 || true)
-  [ -n "$file" ] || { echo "make-voices: no word file for topic $t in $words" >&2; exit 2; }
-  python3 - "$((10#$t))" "$file" >> "$work/wanted.tsv" <<'PY'
-import re, sys
-topic, path = sys.argv[1], sys.argv[2]
-ok = re.compile(r"[가-힣]+( [가-힣]+)*")
-bad = False
-with open(path, encoding="utf-8") as f:
-    for n, line in enumerate(f, 1):
-        line = line.rstrip("\r\n")
-        if n == 1 or not line:
-            continue
-        cells = line.split("\t")
-        if len(cells) != 5:
-            print(f"make-voices: {path}:{n} has {len(cells)} columns, expected 5", file=sys.stderr)
-            bad = True
-        elif not ok.fullmatch(cells[3]):
-            print(f"make-voices: {path}:{n}: pronunciation \"{cells[3]}\" is not Hangul syllables and single spaces", file=sys.stderr)
-            bad = True
-        else:
+        elif not room:
             print(f"{topic}_{cells[0]}_{cells[1]}\t{cells[3]}")
 sys.exit(1 if bad else 0)
 PY
+}
+: > "$work/wanted.tsv"
+[ $room = 0 ] || wanted "$root/content/furniture/words.tsv" room > "$work/wanted.tsv"
+for t in "${topics[@]}"; do
+  file=$(ls "$words"/"$(printf '%02d' "$((10#$t))")"_*.tsv 2>/dev/null | head -n1 || true)
+  [ -n "$file" ] || { echo "make-voices: no word file for topic $t in $words" >&2; exit 2; }
+  wanted "$file" "$((10#$t))" >> "$work/wanted.tsv"
 done
 
 old_recipe=""
