@@ -83,13 +83,18 @@ public sealed class MonoGameHost : Game
         {
             fontData = File.ReadAllBytes(fontPath);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new FileNotFoundException("The game's font is missing: " + fontPath, e);
+            throw new ContentFileException(fontPath, "cannot be read (" + e.Message + ")", e);
         }
+        // The font reader would crash the process on a damaged file instead of failing.
+        if (FontFile.Problem(fontData) is string problem)
+            throw new ContentFileException(fontPath, problem);
         var fonts = new FontStashFonts(fontData);
         var audio = new MonoGameAudio(_log);
-        var resources = new ContentResources(_options.ContentRoot, new MonoGameTextures(() => GraphicsDevice), audio, _log);
+        var textures = new MonoGameTextures(() => GraphicsDevice);
+        var resources = new ContentResources(_options.ContentRoot, textures, audio, _log);
+        textures.Unreadable = resources.ReportUnreadable;
         var scene = _build(_services(audio, resources, fonts));
         scene.Begin();
         return (scene, fonts, audio);

@@ -82,7 +82,7 @@ public class SaveFileTests
             Thread.Sleep(1100);
         }
 
-        Assert.Equal(SaveFile.BackupsKept, Directory.GetFiles(Path.Combine(dir.Path, "backups"), "save-*.db").Length);
+        Assert.Equal(Backups.Kept, Directory.GetFiles(Path.Combine(dir.Path, "backups"), "save-*.db").Length);
     }
 
     [Fact]
