@@ -66,22 +66,28 @@ public static class Program
             lockProblem = e.Message;
         }
 
+        // Set by the copy of the game that restored a save and started this one.
+        bool restored = Environment.GetEnvironmentVariable(RestoredVariable) == "1";
+        Environment.SetEnvironmentVariable(RestoredVariable, null);
+
         int code;
-        bool restart;
+        bool restart, swapped;
         using (instance)
         using (var log = new FileLog(folder, options.Verbose))
         {
             if (lockProblem != null)
                 log.Log("無法建立 save.lock: " + lockProblem);
-            (code, restart) = Run(options, folder, log);
+            (code, restart, swapped) = Run(options, folder, log, restored);
         }
         // The lock is free again: the new copy of the game can take it.
-        if (restart && !Relaunch(args))
+        if (restart && !Relaunch(args, swapped))
             return 1;
         return code;
     }
 
-    private static (int Code, bool Restart) Run(CommandLine options, string folder, FileLog log)
+    private const string RestoredVariable = "CATNEST_RESTORED";
+
+    private static (int Code, bool Restart, bool Swapped) Run(CommandLine options, string folder, FileLog log, bool restored)
     {
         var hostOptions = new HostOptions
         {
@@ -130,7 +136,10 @@ public static class Program
                 services =>
                 {
                     warm.Wait();
-                    var scene = GameScene.Build(services, new GameOptions { Developer = options.Developer, StartupNotice = save?.Notice });
+                    string? notice = restored ? "已用選擇的存檔重新開啟遊戲；還原前的進度另存成一份備份，在「保存與還原」裡可以找到。" : null;
+                    if (save?.Notice != null)
+                        notice = notice == null ? save.Notice : notice + "\n\n" + save.Notice;
+                    var scene = GameScene.Build(services, new GameOptions { Developer = options.Developer, StartupNotice = notice });
                     if (services.Resources.BadPictures.Count > 0)
                         Say("遊戲檔案不完整或損毀，請重新安裝遊戲：" + string.Join("、", services.Resources.BadPictures.Select(b => $"{b.File}（{b.Problem}）")));
                     return scene;
@@ -138,7 +147,7 @@ public static class Program
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return (Fail(log, "無法開啟遊戲視窗：" + e.Message + "。請確認圖形環境與顯示卡驅動程式可以使用。", e), false);
+            return (Fail(log, "無法開啟遊戲視窗：" + e.Message + "。請確認圖形環境與顯示卡驅動程式可以使用。", e), false, false);
         }
 
         using (host)
@@ -147,28 +156,30 @@ public static class Program
             if (!DisplayCheck.ReachesDisplay(out var driver))
             {
                 Say(NoDisplay($"DISPLAY 沒有可連線的顯示器，SDL 只能使用 {driver}"));
-                return (1, false);
+                return (1, false, false);
             }
             app.QuitAction = host.Exit;
             // Closing the window while progress waits for the disk is held back once, so the game can warn.
-            host.Exiting += (_, e) => e.Cancel = !status.MayClose();
+            // A run that ends by itself (a screenshot, a start-up timing) is no player closing it.
+            if (options.Screenshot == null && !options.FirstFrameOnly)
+                host.Exiting += (_, e) => e.Cancel = !status.MayClose();
             try
             {
                 host.Run();
             }
             catch (ContentFileException e)
             {
-                return (Fail(log, $"遊戲檔案不完整或損毀，請重新安裝遊戲：{e.File}（{e.Problem}）", e), false);
+                return (Fail(log, $"遊戲檔案不完整或損毀，請重新安裝遊戲：{e.File}（{e.Problem}）", e), false, false);
             }
             catch (SaveUnavailableException e)
             {
                 log.Log("無法開始: " + e.Detail);
                 Say(e.Message);
-                return (1, false);
+                return (1, false, false);
             }
             catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e)
             {
-                return (Fail(log, "無法建立繪圖裝置：" + e.Message + "。請確認顯示卡驅動程式與 OpenGL 可以使用。", e), false);
+                return (Fail(log, "無法建立繪圖裝置：" + e.Message + "。請確認顯示卡驅動程式與 OpenGL 可以使用。", e), false, false);
             }
             finally
             {
@@ -189,9 +200,8 @@ public static class Program
             code = 1;
         }
         // When the swap cannot be made, the new start says that the restore did not finish.
-        if (copies.RestartRequested)
-            SaveCopies.SwapIn(folder, log);
-        return (code, copies.RestartRequested);
+        bool swapped = copies.RestartRequested && SaveCopies.SwapIn(folder, log);
+        return (code, copies.RestartRequested, swapped);
     }
 
     /// <summary>Logs an unexpected failure with its details and tells the player in one line.</summary>
@@ -233,7 +243,7 @@ public static class Program
     }
 
     /// <summary>Starts the game again with the same arguments, as a new process, after a restore.</summary>
-    private static bool Relaunch(string[] args)
+    private static bool Relaunch(string[] args, bool restored)
     {
         try
         {
@@ -244,6 +254,8 @@ public static class Program
                 start.ArgumentList.Add(typeof(Program).Assembly.Location);
             foreach (var a in args)
                 start.ArgumentList.Add(a);
+            if (restored)
+                start.Environment[RestoredVariable] = "1";
             using var child = Process.Start(start);
             return child != null;
         }

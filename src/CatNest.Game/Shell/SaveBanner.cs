@@ -63,7 +63,7 @@ public sealed class SaveBanner : Component
         Face.OutlineColor = Palette.Rose;
         Icon.Sprite = WarningIcon;
         Title.Text = "<b>還沒存檔：" + SaveWords.Reason(trouble) + "</b>";
-        Detail.Text = SaveWords.Advice(trouble) + "遊戲會自動再試，先別關閉遊戲。";
+        Detail.Text = SaveWords.Advice(trouble) + "遊戲會自動再試，先別關閉。";
         Strip.SetActive(true);
     }
 
@@ -72,7 +72,7 @@ public sealed class SaveBanner : Component
         Face.OutlineColor = Palette.Leaf;
         Icon.Sprite = SavedIcon;
         Title.Text = "<b>已重新存檔</b>";
-        Detail.Text = "所有的進度都保存好了！";
+        Detail.Text = "剛才的進度都保存好了！";
         Strip.SetActive(true);
         _hideAt = Scene.Time + SavedAgainSeconds;
     }

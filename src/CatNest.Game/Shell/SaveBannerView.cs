@@ -2,10 +2,13 @@ using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Shell;
 
-/// <summary>The save banner `Canvas_SaveBanner`: a cream strip with a coloured edge at the top centre, between the stamp balance and the room buttons.</summary>
+/// <summary>
+/// The save banner `Canvas_SaveBanner`: a cream strip with a coloured edge along the top centre, between the
+/// stamp balance and the room buttons, and above the top edge of the centred pages.
+/// </summary>
 public static class SaveBannerView
 {
-    public const float X = 372, Y = 18, Width = 556, Height = 96;
+    public const float X = 362, Y = 6, Width = 576, Height = 62;
 
     public static SaveBanner Build(SceneBuild b)
     {
@@ -16,13 +19,14 @@ public static class SaveBannerView
         strip.OutlineColor = Palette.Rose;
         strip.GameObject.At(X, Y, Width, Height);
         var icon = UiKit.Picture(strip.GameObject, "Icon", b.Icon("warning"));
-        icon.GameObject.At(18, (Height - 52) / 2, 52, 52);
-        var title = UiKit.Text(strip.GameObject, "Title", "", 26, Palette.DarkBrown, TextAnchor.MiddleLeft);
-        title.GameObject.At(84, 10, Width - 100, 38);
+        icon.GameObject.At(16, (Height - 44) / 2, 44, 44);
+        var title = UiKit.Text(strip.GameObject, "Title", "", 22, Palette.DarkBrown, TextAnchor.MiddleLeft);
+        title.GameObject.At(72, 4, Width - 86, 30);
         title.MinFontSize = 18;
         title.Wrap = false;
-        var detail = UiKit.Text(strip.GameObject, "Detail", "", 19, Palette.Brown, TextAnchor.UpperLeft);
-        detail.GameObject.At(84, 50, Width - 100, 40);
+        var detail = UiKit.Text(strip.GameObject, "Detail", "", 18, Palette.Brown, TextAnchor.MiddleLeft);
+        detail.GameObject.At(72, 32, Width - 86, 26);
+        detail.Wrap = false;
         detail.MinFontSize = 14;
         return layer.AddComponent(new SaveBanner
         {

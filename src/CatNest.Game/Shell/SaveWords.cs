@@ -8,16 +8,16 @@ public static class SaveWords
     public static string Reason(SaveTrouble trouble) => trouble switch
     {
         SaveTrouble.DiskFull => "磁碟空間已滿",
-        SaveTrouble.ReadOnly => "存檔的資料夾無法寫入",
+        SaveTrouble.ReadOnly => "存檔是唯讀的，無法寫入",
         SaveTrouble.Locked => "存檔正被其他程式使用",
         _ => "磁碟發生錯誤",
     };
 
     public static string Advice(SaveTrouble trouble) => trouble switch
     {
-        SaveTrouble.DiskFull => "請刪除一些不需要的檔案，清出磁碟空間。",
-        SaveTrouble.ReadOnly => "請確認存檔的資料夾可以寫入。",
-        SaveTrouble.Locked => "請關閉正開著存檔的程式。",
-        _ => "請確認磁碟有正常連接。",
+        SaveTrouble.DiskFull => "請清出一些磁碟空間。",
+        SaveTrouble.ReadOnly => "請讓存檔的資料夾可以寫入。",
+        SaveTrouble.Locked => "請關閉開著存檔的其他程式。",
+        _ => "請檢查磁碟是否正常。",
     };
 }
