@@ -20,7 +20,8 @@ public sealed class InstanceLock : IDisposable
         FileStream stream;
         try
         {
-            stream = new FileStream(Path.Combine(folder, "save.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: the pid goes to the disk at once or not at all, and closing has nothing left to write.
+            stream = new FileStream(Path.Combine(folder, "save.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException e) when (HeldElsewhere(e))
         {
@@ -50,5 +51,14 @@ public sealed class InstanceLock : IDisposable
         _ => false,
     };
 
-    public void Dispose() => _lock.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _lock.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using CatNest.Platform.Services;
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
 namespace CatNest.Desktop;
@@ -60,9 +61,11 @@ public static class MachineCondition
         }
     }
 
-    /// <summary>Whether a new file can be made in the folder (tried with a tiny file, removed again).</summary>
+    /// <summary>Whether a new file can be made in the folder.</summary>
     public static bool CanWriteIn(string folder)
     {
+        if (!OperatingSystem.IsWindows())
+            return Writable(folder);
         string probe = Path.Combine(folder, ".write-probe-" + Environment.ProcessId);
         try
         {
@@ -77,20 +80,18 @@ public static class MachineCondition
         }
     }
 
-    private static bool CanWrite(string file)
-    {
-        try
-        {
-            using (new FileStream(file, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
-            {
-            }
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
+    /// <summary>
+    /// Whether the file may be written, asked without opening it: closing any handle on the save would drop the
+    /// locks SQLite holds on it for this process.
+    /// </summary>
+    private static bool CanWrite(string file) =>
+        OperatingSystem.IsWindows() ? !File.GetAttributes(file).HasFlag(FileAttributes.ReadOnly) : Writable(file);
+
+    /// <summary>access(2) with W_OK: false for missing rights and for a read-only file system, even for root.</summary>
+    private static bool Writable(string path) => Access(path, 2) == 0;
+
+    [DllImport("libc", EntryPoint = "access", SetLastError = true)]
+    private static extern int Access([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 
     // .NET reports a failed system call on Unix with the errno as the IOException's HResult.
     private const int NoSpaceErrno = 28, ReadOnlyFileSystemErrno = 30;

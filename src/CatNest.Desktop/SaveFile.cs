@@ -8,8 +8,9 @@ namespace CatNest.Desktop;
 /// its place, or a new game starts when there is none; the player is told in plain words either way. When
 /// the machine refuses (full, read-only, locked, failing), no file moves: the game starts on what can be
 /// read, keeping its changes in memory until the disk takes them, or, when nothing can be read, does not
-/// start and says why (<see cref="SaveUnavailableException"/>). Rows that cannot be read are skipped, the
-/// file as found is kept in damaged/, and the player is told how many.
+/// start and says why (<see cref="SaveUnavailableException"/>). Tables another program reshaped are rebuilt
+/// with every row that can be read, the file as found kept in damaged/, and the player told how many rows
+/// were skipped.
 /// </summary>
 public static class SaveFile
 {
@@ -47,6 +48,13 @@ public static class SaveFile
             {
                 return OpenWaiting(file, e, notes, log, options);
             }
+            catch (SaveOpenException e) when (e.Failure == SaveOpenFailure.NeedsRepair)
+            {
+                string? kept = KeepAsFound(folder, file, log);
+                store = SqliteStore.Open(file, log, options with { CreateIfEmpty = false, Repair = true });
+                log.Log($"存檔的資料表已重建，略過 {store.UnreadableRows} 筆無法讀取的資料");
+                notes.Add($"存檔中有 {store.UnreadableRows} 筆資料無法讀取，已略過；其餘的進度都在。" + (kept == null ? "" : "\n原來的檔案保留在：" + kept));
+            }
             catch (SaveOpenException e) when (e.Failure == SaveOpenFailure.Newer)
             {
                 throw new SaveUnavailableException("這個存檔是較新版本的單字貓窩建立的，這個版本無法使用它。\n請改用較新版本的遊戲；存檔沒有被更動。", e.Message);
@@ -64,13 +72,13 @@ public static class SaveFile
             }
         }
 
-        string? told;
         if (store == null)
-            (store, told) = FromBackupOrNew(folder, file, lost!, log, options);
-        else
-            told = KeepUnreadableRows(folder, store, log);
-        if (told != null)
-            notes.Add(told);
+        {
+            var (fresh, told) = FromBackupOrNew(folder, file, lost!, log, options);
+            store = fresh;
+            if (told != null)
+                notes.Add(told);
+        }
         return new Opened(store, notes.Count == 0 ? null : string.Join("\n\n", notes));
     }
 
@@ -156,26 +164,22 @@ public static class SaveFile
 
     private static string? Join(string? a, string b) => a == null ? b : a + "\n\n" + b;
 
-    /// <summary>Rows that could not be read are skipped; the file as found goes to damaged/ first, then they are removed.</summary>
-    private static string? KeepUnreadableRows(string folder, SqliteStore store, IDevLog log)
+    /// <summary>A copy of the file as found (read through its journal) in damaged/, before it is rebuilt; null when no copy could be made.</summary>
+    private static string? KeepAsFound(string folder, string file, IDevLog log)
     {
-        if (store.UnreadableRows == 0)
-            return null;
-        var dir = Path.Combine(folder, "damaged");
         try
         {
+            var dir = Path.Combine(folder, "damaged");
             Directory.CreateDirectory(dir);
             string copy = Backups.FreeName(dir, "save-" + Backups.Stamp(), ".db");
-            Backups.CopyConsistent(store.File, copy);
-            store.RemoveUnreadableRows();
-            log.Log($"存檔有 {store.UnreadableRows} 筆無法讀取的資料，原檔複製到 {copy}");
-            return $"存檔中有 {store.UnreadableRows} 筆資料無法讀取，已略過；其餘的進度都在。\n原來的檔案保留在：{copy}";
+            Backups.CopyConsistent(file, copy);
+            return copy;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
-            // Without a copy the rows stay in the file, unread; nothing is lost.
+            // Without a copy only the unreadable rows are gone, and they held nothing the game could use.
             log.Log("無法保留有問題的存檔複本: " + e.Message);
-            return $"存檔中有 {store.UnreadableRows} 筆資料無法讀取，已略過；其餘的進度都在。";
+            return null;
         }
     }
 

@@ -28,11 +28,14 @@ internal sealed class SaveLink : IDisposable
 
     public bool Writable { get; }
 
+    /// <summary>Rows a repair at open could not keep (NULL keys or values).</summary>
+    public int Dropped { get; private init; }
+
     /// <summary>
     /// Opens a save for reading and writing, bringing it to the current schema. Nothing is written before the
     /// file is known to be a readable save of this game (or empty, when <paramref name="createIfEmpty"/>).
     /// </summary>
-    public static SaveLink OpenWritable(string file, int busyMilliseconds, bool createIfEmpty)
+    public static SaveLink OpenWritable(string file, int busyMilliseconds, bool createIfEmpty, bool repair = false)
     {
         if (Directory.Exists(file))
             throw new SaveOpenException(SaveOpenFailure.NotAFile, file + " is a folder");
@@ -45,10 +48,14 @@ internal sealed class SaveLink : IDisposable
                 var kind = CheckedKind(db, file);
                 if (kind != SaveKind.Ours && !(kind == SaveKind.Empty && createIfEmpty))
                     throw Unusable(kind, file);
+                bool broken = kind == SaveKind.Ours && SaveSchema.NeedsRepair(db);
+                if (broken && !repair)
+                    throw new SaveOpenException(SaveOpenFailure.NeedsRepair, file + " has tables another program changed");
                 Exec(db, "PRAGMA journal_mode = WAL");
                 Exec(db, "PRAGMA synchronous = FULL");
+                int dropped = broken ? SaveSchema.Repair(db) : 0;
                 SaveSchema.Upgrade(db);
-                return new SaveLink(db, writable: true);
+                return new SaveLink(db, writable: true) { Dropped = dropped };
             }
             catch
             {
@@ -177,13 +184,6 @@ internal sealed class SaveLink : IDisposable
             }
         }
         return (ints, texts, unreadable);
-    }
-
-    /// <summary>Deletes the rows <see cref="Load"/> could not read (after the file as found was copied aside).</summary>
-    public void RemoveUnreadableRows()
-    {
-        Exec(Db, "DELETE FROM ints WHERE key IS NULL OR value IS NULL");
-        Exec(Db, "DELETE FROM texts WHERE key IS NULL OR value IS NULL");
     }
 
     /// <summary>Writes the rows in one transaction; throws <see cref="SqliteException"/> when the disk or a lock refuses.</summary>

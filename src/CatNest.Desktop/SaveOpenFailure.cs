@@ -12,6 +12,9 @@ public enum SaveOpenFailure
     /// <summary>A database of some other program.</summary>
     Foreign,
 
+    /// <summary>A save of this game whose tables another program changed (rows with NULL, no key constraint): readable, to be rebuilt.</summary>
+    NeedsRepair,
+
     /// <summary>A save of a newer version of the game.</summary>
     Newer,
 

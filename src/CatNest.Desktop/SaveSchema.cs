@@ -61,6 +61,71 @@ public static class SaveSchema
         tx.Commit();
     }
 
+    /// <summary>
+    /// Whether the key-value tables lost their shape (edited by another program: no key constraint, or rows
+    /// with a NULL key or value, which this game never writes), so that they must be rebuilt before any write.
+    /// </summary>
+    public static bool NeedsRepair(SqliteConnection db)
+    {
+        foreach (var table in KeyValueTables)
+        {
+            bool keyed = false, valued = false;
+            int keys = 0;
+            using (var c = db.CreateCommand())
+            {
+                // table_info: cid, name, type, notnull, default, pk.
+                c.CommandText = $"PRAGMA table_info({table})";
+                using var r = c.ExecuteReader();
+                while (r.Read())
+                {
+                    string name = r.IsDBNull(1) ? "" : r.GetString(1);
+                    bool notNull = !r.IsDBNull(3) && r.GetInt64(3) == 1;
+                    bool key = !r.IsDBNull(5) && r.GetInt64(5) > 0;
+                    keys += key ? 1 : 0;
+                    keyed |= name == "key" && key && notNull;
+                    valued |= name == "value" && notNull;
+                }
+            }
+            if (!keyed || !valued || keys != 1)
+                return true;
+            if (Convert.ToInt64(Scalar(db, $"SELECT count(*) FROM {table} WHERE key IS NULL OR value IS NULL"), System.Globalization.CultureInfo.InvariantCulture) > 0)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Rebuilds both key-value tables in their own shape, in one transaction, keeping every row that can be
+    /// read (for a key written twice, the last); returns how many rows could not be kept.
+    /// </summary>
+    public static int Repair(SqliteConnection db)
+    {
+        int dropped = 0;
+        using var tx = db.BeginTransaction();
+        foreach (var table in KeyValueTables)
+        {
+            // The table names are this class's own constants.
+            long before = Convert.ToInt64(Scalar(db, $"SELECT count(*) FROM {table}", tx), System.Globalization.CultureInfo.InvariantCulture);
+            string type = table == "ints" ? "INTEGER" : "TEXT";
+            Exec(db, tx, $"CREATE TABLE {table}_rebuilt (key TEXT PRIMARY KEY NOT NULL, value {type} NOT NULL) WITHOUT ROWID");
+            Exec(db, tx, $"INSERT OR REPLACE INTO {table}_rebuilt SELECT key, value FROM {table} WHERE key IS NOT NULL AND value IS NOT NULL");
+            long after = Convert.ToInt64(Scalar(db, $"SELECT count(*) FROM {table}_rebuilt", tx), System.Globalization.CultureInfo.InvariantCulture);
+            Exec(db, tx, $"DROP TABLE {table}");
+            Exec(db, tx, $"ALTER TABLE {table}_rebuilt RENAME TO {table}");
+            dropped += (int)(before - after);
+        }
+        tx.Commit();
+        return dropped;
+    }
+
+    private static object? Scalar(SqliteConnection db, string sql, SqliteTransaction? tx = null)
+    {
+        using var c = db.CreateCommand();
+        c.Transaction = tx;
+        c.CommandText = sql;
+        return c.ExecuteScalar();
+    }
+
     public static int UserVersion(SqliteConnection db)
     {
         using var c = db.CreateCommand();

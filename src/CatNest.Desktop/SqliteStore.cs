@@ -46,7 +46,7 @@ public sealed class SqliteStore : IStore, IDisposable
             var (ints, texts, unreadable) = link.Load();
             _ints = ints;
             _texts = texts;
-            UnreadableRows = unreadable;
+            UnreadableRows = unreadable + link.Dropped;
         }
         else
         {
@@ -81,14 +81,14 @@ public sealed class SqliteStore : IStore, IDisposable
         }
     }
 
-    /// <summary>Rows of the file that could not be read at open (a NULL key or value).</summary>
+    /// <summary>Rows of the file that could not be read at open (a NULL key or value), skipped, or dropped by the repair.</summary>
     public int UnreadableRows { get; }
 
     /// <summary>Opens (creating if needed) a save file and loads it; throws <see cref="SaveOpenException"/> when it is not a save this game can use.</summary>
     public static SqliteStore Open(string file, IDevLog? log = null, StoreOptions? options = null)
     {
         options ??= new StoreOptions();
-        var link = SaveLink.OpenWritable(file, options.BusyMilliseconds, options.CreateIfEmpty);
+        var link = SaveLink.OpenWritable(file, options.BusyMilliseconds, options.CreateIfEmpty, options.Repair);
         try
         {
             var store = new SqliteStore(file, link, null, log, options);
@@ -135,14 +135,6 @@ public sealed class SqliteStore : IStore, IDisposable
             link?.Dispose();
             throw new SaveOpenException(SaveOpenFailure.Damaged, e.Message, null, e);
         }
-    }
-
-    /// <summary>Deletes the rows that could not be read; the caller has kept the file as it was found.</summary>
-    public void RemoveUnreadableRows()
-    {
-        lock (_dbGate)
-            if (_link is { Writable: true })
-                _link.RemoveUnreadableRows();
     }
 
     public int GetInt(string key) => _ints.GetValueOrDefault(key);

@@ -14,4 +14,7 @@ public sealed record StoreOptions
 
     /// <summary>Whether an empty file (or none) is taken as a new save; the start asks the backups first.</summary>
     public bool CreateIfEmpty { get; init; } = true;
+
+    /// <summary>Whether tables another program changed are rebuilt at open; the start keeps the file as found first.</summary>
+    public bool Repair { get; init; }
 }
