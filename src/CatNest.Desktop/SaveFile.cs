@@ -1,3 +1,4 @@
+using CatNest.Game.Shell;
 using CatNest.Platform.Services;
 
 namespace CatNest.Desktop;
@@ -146,21 +147,11 @@ public static class SaveFile
     public static string WaitingNotice(SaveTrouble trouble, string file) =>
         $"目前無法寫入存檔：{Reason(trouble)}。\n{WhatToDo(trouble, file)}\n遊戲會繼續，新的進度先保留著，並且會自動再試；存好時會告訴你。";
 
-    public static string Reason(SaveTrouble trouble) => trouble switch
-    {
-        SaveTrouble.DiskFull => "磁碟空間已滿",
-        SaveTrouble.ReadOnly => "存檔或它的資料夾是唯讀的",
-        SaveTrouble.Locked => "存檔正被另一個程式使用",
-        _ => "磁碟發生錯誤",
-    };
+    public static string Reason(SaveTrouble trouble) => SaveWords.Reason(trouble);
 
-    public static string WhatToDo(SaveTrouble trouble, string file) => trouble switch
-    {
-        SaveTrouble.DiskFull => "請刪除一些不需要的檔案，清出磁碟空間。",
-        SaveTrouble.ReadOnly => $"請確認可以寫入資料夾 {Path.GetDirectoryName(file)}。",
-        SaveTrouble.Locked => "請關閉正開著存檔的其他程式（例如資料庫瀏覽器）。",
-        _ => "請檢查磁碟是否正常連接。",
-    };
+    /// <summary>What the player can do, with the folder named when it is the folder that refuses.</summary>
+    public static string WhatToDo(SaveTrouble trouble, string file) =>
+        SaveWords.Advice(trouble) + (trouble == SaveTrouble.ReadOnly ? "（" + Path.GetDirectoryName(file) + "）" : "");
 
     private static string? Join(string? a, string b) => a == null ? b : a + "\n\n" + b;
 

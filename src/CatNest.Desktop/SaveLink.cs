@@ -158,32 +158,27 @@ internal sealed class SaveLink : IDisposable
     {
         var ints = new Dictionary<string, int>(StringComparer.Ordinal);
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-        int unreadable = 0;
-        using (var c = Db.CreateCommand())
-        {
-            c.CommandText = "SELECT key, value FROM ints";
-            using var r = c.ExecuteReader();
-            while (r.Read())
-            {
-                if (r.IsDBNull(0) || r.IsDBNull(1))
-                    unreadable++;
-                else
-                    ints[r.GetString(0)] = unchecked((int)r.GetInt64(1));
-            }
-        }
-        using (var c = Db.CreateCommand())
-        {
-            c.CommandText = "SELECT key, value FROM texts";
-            using var r = c.ExecuteReader();
-            while (r.Read())
-            {
-                if (r.IsDBNull(0) || r.IsDBNull(1))
-                    unreadable++;
-                else
-                    texts[r.GetString(0)] = r.GetString(1);
-            }
-        }
+        int unreadable = Rows("ints", r => ints[r.GetString(0)] = unchecked((int)r.GetInt64(1)))
+            + Rows("texts", r => texts[r.GetString(0)] = r.GetString(1));
         return (ints, texts, unreadable);
+    }
+
+    /// <summary>Hands each readable row of a table to <paramref name="keep"/>; returns how many had a NULL key or value.</summary>
+    private int Rows(string table, Action<SqliteDataReader> keep)
+    {
+        int unreadable = 0;
+        using var c = Db.CreateCommand();
+        // The table is one of the two this class reads, never outside input.
+        c.CommandText = "SELECT key, value FROM " + table;
+        using var r = c.ExecuteReader();
+        while (r.Read())
+        {
+            if (r.IsDBNull(0) || r.IsDBNull(1))
+                unreadable++;
+            else
+                keep(r);
+        }
+        return unreadable;
     }
 
     /// <summary>Writes the rows in one transaction; throws <see cref="SqliteException"/> when the disk or a lock refuses.</summary>

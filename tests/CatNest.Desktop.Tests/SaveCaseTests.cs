@@ -19,7 +19,7 @@ public class SaveCaseTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         { "truncated", 0, "存檔檔案損毀，已改用", SaveFixture.BackupSeal, "the file as it was" },
         { "newer version", 1, "較新版本的單字貓窩", SaveFixture.Seal, "nothing" },
         { "folder in its place", 1, "是一個資料夾，不是存檔檔案", null, "nothing" },
-        { "locked", 1, "存檔正被另一個程式使用", SaveFixture.Seal, "nothing" },
+        { "locked", 1, "存檔正被其他程式使用", SaveFixture.Seal, "nothing" },
         { "locked, unreadable", 1, "無法讀取存檔", SaveFixture.Seal, "nothing" },
         { "read-only file", 1, "唯讀", SaveFixture.Seal, "nothing" },
         { "read-only folder", 1, "唯讀", SaveFixture.Seal, "nothing" },
