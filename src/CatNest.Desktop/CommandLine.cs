@@ -10,7 +10,7 @@ public sealed record CommandLine
 
         usage: CatNest [options]
 
-          --data-dir DIR        keep the save (save.db), its backups and log.txt in DIR
+          --data-dir DIR        keep the save (save.db), its backups, exports and log.txt in DIR
                                 (default: $XDG_DATA_HOME/catnest, or ~/.local/share/catnest)
           --verbose             also print the development log to standard error
           --screenshot FILE     write the frame shown after --after seconds of play as a PNG, then quit
