@@ -16,7 +16,7 @@ public static class SaveWords
     public static string Advice(SaveTrouble trouble) => trouble switch
     {
         SaveTrouble.DiskFull => "請清出一些磁碟空間。",
-        SaveTrouble.ReadOnly => "請讓存檔的資料夾可以寫入。",
+        SaveTrouble.ReadOnly => "請讓存檔和資料夾都可以寫入。",
         SaveTrouble.Locked => "請關閉開著存檔的其他程式。",
         _ => "請檢查磁碟是否正常。",
     };
