@@ -19,7 +19,7 @@ for (int seed = first; seed < first + seeds; seed++)
     {
         monkey.Run(steps);
     }
-    catch (MonkeyFailure failure)
+    catch (MonkeyException failure)
     {
         Console.WriteLine(failure.Message);
         if (failure.InnerException != null)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatNest.Game.Shell;
 using CatNest.Platform.Services;
 using Microsoft.Data.Sqlite;
 
@@ -56,7 +57,7 @@ public static class Backups
         {
             using var link = SaveLink.OpenReading(file);
             var (ints, _, _) = link.Load();
-            if (ints.GetValueOrDefault("First") != 1)
+            if (ints.GetValueOrDefault(SaveKeys.First) != 1)
                 return null;
             return new SaveCopy(Path.GetFileName(file), kind, TakenAt(file), ints);
         }
@@ -111,7 +112,8 @@ public static class Backups
         using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1 }.ToString());
         db.Open();
         using var c = db.CreateCommand();
-        c.CommandText = "SELECT value FROM ints WHERE key = 'First'";
+        c.CommandText = "SELECT value FROM ints WHERE key = $first";
+        c.Parameters.AddWithValue("$first", SaveKeys.First);
         return c.ExecuteScalar() is long first && first == 1;
     }
 

@@ -30,6 +30,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine("單字貓窩 " + AppVersion.Current);
+            return 0;
+        }
         if (!DisplayCheck.NamesDisplay())
         {
             Say(NoDisplay("沒有設定 DISPLAY 或 WAYLAND_DISPLAY"));
@@ -139,7 +144,7 @@ public static class Program
                     string? notice = restored ? "已用選擇的存檔重新開啟遊戲；還原前的進度另存成一份備份，在「保存與還原」裡可以找到。" : null;
                     if (save?.Notice != null)
                         notice = notice == null ? save.Notice : notice + "\n\n" + save.Notice;
-                    var scene = GameScene.Build(services, new GameOptions { Developer = options.Developer, StartupNotice = notice });
+                    var scene = GameScene.Build(services, new GameOptions { Developer = options.Developer, StartupNotice = notice, Version = AppVersion.Current });
                     if (services.Resources.BadPictures.Count > 0)
                         Say("遊戲檔案不完整或損毀，請重新安裝遊戲：" + string.Join("、", services.Resources.BadPictures.Select(b => $"{b.File}（{b.Problem}）")));
                     return scene;
@@ -220,7 +225,7 @@ public static class Program
         Console.Error.WriteLine(string.Join('\n', message.Split('\n').Select(FileLog.Escape)));
 
     /// <summary>Logging out or Ctrl+C ends the game through its window, so the save is closed properly.</summary>
-    private static IDisposable CloseOnSignals(DesktopSaveStatus status, MonoGameHost host)
+    private static Registrations CloseOnSignals(DesktopSaveStatus status, MonoGameHost host)
     {
         var registrations = new List<PosixSignalRegistration>();
         if (OperatingSystem.IsWindows())

@@ -142,7 +142,7 @@ public sealed class SaveCopies(string dataFolder, string exportFolder, Func<Sqli
                 return false;
             }
             // Journal files of the old save would be replayed into the restored one.
-            foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
+            foreach (var suffix in SaveFile.JournalSuffixes)
                 if (File.Exists(save + suffix))
                     File.Delete(save + suffix);
             File.Move(waiting, save, overwrite: true);

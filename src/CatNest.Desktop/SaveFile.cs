@@ -22,6 +22,9 @@ public static class SaveFile
     /// <summary>A restored copy waiting beside the save for the game to close (see <see cref="SaveCopies"/>).</summary>
     public const string RestoreName = "save.db.restore";
 
+    /// <summary>The files SQLite keeps beside a save while it is open, or after it was killed.</summary>
+    public static readonly string[] JournalSuffixes = ["-wal", "-shm", "-journal"];
+
     public static Opened Open(string folder, IDevLog log, StoreOptions? options = null)
     {
         options ??= new StoreOptions();
@@ -91,7 +94,7 @@ public static class SaveFile
 
     private static (SqliteStore Store, string? Notice) FromBackupOrNew(string folder, string file, Lost lost, IDevLog log, StoreOptions options)
     {
-        var backup = Backups.Good(folder, log).FirstOrDefault();
+        var backup = Backups.Good(folder, log) is [var newest, ..] ? newest : null;
         if (backup == null)
         {
             // A first start, or a save lost with nothing to go back to: a new game, told unless it is the first.
@@ -182,7 +185,7 @@ public static class SaveFile
         string target = Backups.FreeName(dir, "save-" + Backups.Stamp(), ".db");
         if (File.Exists(file))
             File.Move(file, target);
-        foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
+        foreach (var suffix in JournalSuffixes)
             if (File.Exists(file + suffix))
                 File.Move(file + suffix, target + suffix);
         log.Log("已移到 " + target);
@@ -192,7 +195,7 @@ public static class SaveFile
     /// <summary>Journal files left without their save would be replayed into a new one: they are moved aside.</summary>
     private static void MoveAsideIfPresent(string folder, string file, IDevLog log)
     {
-        if (new[] { "-wal", "-shm", "-journal" }.Any(s => File.Exists(file + s)))
+        if (JournalSuffixes.Any(s => File.Exists(file + s)))
             MoveAside(folder, file, log);
     }
 

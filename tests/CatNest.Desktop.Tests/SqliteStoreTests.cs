@@ -44,7 +44,7 @@ public class SqliteStoreTests
         string file = Path.Combine(disk?.Path ?? dir.Path, "save.db");
         var store = SqliteStore.Open(file, null, Quick);
         store.SetInt("Seal", 100);
-        IDisposable? held = condition == "locked" ? SaveFixture.Hold(file, exclusive: false) : null;
+        var held = condition == "locked" ? SaveFixture.Hold(file, exclusive: false) : null;
         disk?.Fill();
 
         store.SetInt("Seal", 60);

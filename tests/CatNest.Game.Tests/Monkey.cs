@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Headless;
 using CatNest.Platform.Input;
@@ -28,9 +29,9 @@ public sealed class Monkey
         _random = new Random(seed);
         TestGame.StartWith(_store);
         // Stamps to spend and a few pieces to place, so that the shop and furniture mode have work to do.
-        _store.SetInt("Seal", 20000);
+        _store.SetInt(SaveKeys.Seal, 20000);
         foreach (var n in new[] { 0, 3, 101, 104, 202, 205, 302, 305 })
-            _store.SetInt("F_" + n, 1);
+            _store.SetInt(SaveKeys.Owned(n), 1);
         Host = TestGame.StartWith(_store, seed: seed);
     }
 
@@ -115,7 +116,7 @@ public sealed class Monkey
                     return $"wait {seconds:0.00} s";
             }
         }
-        catch (Exception e) when (e is not MonkeyFailure)
+        catch (Exception e) when (e is not MonkeyException)
         {
             throw Failure("threw " + e.GetType().Name + ": " + e.Message, e);
         }
@@ -170,17 +171,17 @@ public sealed class Monkey
     /// </summary>
     public static string? Check(MemoryStore store)
     {
-        if (store.GetInt("Seal") < 0)
-            return "Seal is " + store.GetInt("Seal");
+        if (store.GetInt(SaveKeys.Seal) < 0)
+            return "Seal is " + store.GetInt(SaveKeys.Seal);
         var records = new Dictionary<int, List<string>>();
-        for (int room = 0; room < 3; room++)
+        for (int room = 0; room < SaveKeys.Rooms; room++)
         {
             int pieces = 0;
-            for (int slot = 0; slot < 12; slot++)
+            for (int slot = 0; slot < SaveKeys.SlotsPerRoom; slot++)
             {
-                string key = "Room" + room + slot;
+                string key = SaveKeys.Slot(room, slot);
                 string record = store.GetString(key);
-                if (record is "Null" or "")
+                if (record is SaveKeys.EmptySlot or "")
                     continue;
                 pieces++;
                 if (!int.TryParse(record.Split('_')[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
@@ -189,7 +190,7 @@ public sealed class Monkey
                     records[n] = keys = [];
                 keys.Add(key);
             }
-            if (pieces > 12)
+            if (pieces > SaveKeys.SlotsPerRoom)
                 return $"room {room} holds {pieces} pieces";
         }
         foreach (var (key, value) in store.Ints)
@@ -207,15 +208,15 @@ public sealed class Monkey
         {
             if (keys.Count > 1)
                 return $"piece {n} stands in {string.Join(", ", keys)}";
-            if (store.GetInt("F_" + n) != 2)
-                return $"{keys[0]} holds piece {n}, whose F_{n} is {store.GetInt("F_" + n)}";
+            if (store.GetInt(SaveKeys.Owned(n)) != 2)
+                return $"{keys[0]} holds piece {n}, whose F_{n} is {store.GetInt(SaveKeys.Owned(n))}";
         }
         return null;
     }
 
-    private MonkeyFailure Failure(string what, Exception? inner) =>
+    private MonkeyException Failure(string what, Exception? inner) =>
         new($"seed {Seed}, step {Steps + 1}: {what}\nlast steps:\n  " + string.Join("\n  ", _recent), inner);
 }
 
 /// <summary>The first step at which the monkey broke the game, with the seed and the steps that led there.</summary>
-public sealed class MonkeyFailure(string message, Exception? inner) : Exception(message, inner);
+public sealed class MonkeyException(string message, Exception? inner) : Exception(message, inner);

@@ -1,4 +1,6 @@
 using CatNest.Game.Exam;
+using CatNest.Game.Furniture;
+using CatNest.Game.Missions;
 using CatNest.Game.Rooms;
 using CatNest.Game.Vocabulary;
 using CatNest.Platform;
@@ -17,7 +19,7 @@ public static class GameScene
     /// <summary>Resource paths of the pictures the first frame shows, so that a host can decode them ahead.</summary>
     public static IEnumerable<string> FirstFramePictures(IStore store)
     {
-        int room = store.GetInt("Room");
+        int room = store.GetInt(SaveKeys.Room);
         yield return "Object/Room/Room_" + (room is >= 0 and <= 2 ? room : 0);
         yield return "Cats/400/idle";
         foreach (var icon in new[] { "house", "cottage", "tent", "settings", "stamp", "book", "shop", "furniture", "missions", "trophy", "star", "paw" })

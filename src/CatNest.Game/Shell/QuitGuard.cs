@@ -10,9 +10,9 @@ namespace CatNest.Game.Shell;
 /// </summary>
 public sealed class QuitGuard : Component
 {
-    public _00_GameControl Game = null!;
-    public GameObject Window = null!;
-    public Label Text = null!;
+    public _00_GameControl Game { get; set; } = null!;
+    public GameObject Window { get; set; } = null!;
+    public Label Text { get; set; } = null!;
 
     protected override void Update()
     {

@@ -13,13 +13,13 @@ public sealed class SaveBanner : Component
 {
     public const double SavedAgainSeconds = 5;
 
-    public GameObject Strip = null!;
-    public Image Face = null!;
-    public Image Icon = null!;
-    public Label Title = null!;
-    public Label Detail = null!;
-    public Platform.Rendering.Sprite? WarningIcon;
-    public Platform.Rendering.Sprite? SavedIcon;
+    public GameObject Strip { get; set; } = null!;
+    public Image Face { get; set; } = null!;
+    public Image Icon { get; set; } = null!;
+    public Label Title { get; set; } = null!;
+    public Label Detail { get; set; } = null!;
+    public Platform.Rendering.Sprite? WarningIcon { get; set; }
+    public Platform.Rendering.Sprite? SavedIcon { get; set; }
 
     private SaveTrouble? _shown;
     private int _recoveries;

@@ -20,17 +20,17 @@ public static class SavePageView
     private const float ListX = 40, ListTop = 218, ListWidth = 820, ListHeight = 290;
     private const float RowWidth = ListWidth - 24, RowHeight = 76, RowStep = 84;
 
-    public static Save_Page Build(SceneBuild b)
+    public static SavePage Build(SceneBuild b)
     {
         var layer = b.Layer("Canvas_Save", Layers.Popups);
-        var page = new Save_Page { Game = b.Game };
+        var page = new SavePage { Game = b.Game };
         UiKit.Dimmer(layer);
         var panel = UiKit.Panel(layer, "Panel", Palette.Cream, 28).GameObject.Centered(640, 372, PanelWidth, PanelHeight);
 
         UiKit.Picture(panel, "TitleIcon", b.Icon("save")).GameObject.Centered(PanelWidth / 2 - 112, 50, 48, 48);
         UiKit.Text(panel, "Title", "<b>保存與還原</b>", 40, Palette.DarkBrown, TextAnchor.MiddleLeft).GameObject.At(PanelWidth / 2 - 80, 20, 260, 60);
         b.HelpButton(panel, HelpIndex).GameObject.At(PanelWidth - 64 - 14 - 64 - 12, 14, 64, 64);
-        UiKit.CloseButton(panel, b.Icon("close"), () => page.Open_Close(false), PanelWidth);
+        UiKit.CloseButton(panel, b.Icon("close"), () => page.OpenClose(false), PanelWidth);
 
         var intro = UiKit.Text(panel, "Intro", "遊戲每次開啟時都會自動備份存檔，保留最新的 3 份。\n匯出的存檔是一個檔案，可以帶到其他電腦。", 22, Palette.Brown, TextAnchor.MiddleLeft);
         intro.GameObject.At(46, 94, 560, 76);
@@ -76,7 +76,7 @@ public static class SavePageView
     }
 
     /// <summary>One copy: its kind, date, stamps, words passed, and the button that restores it.</summary>
-    private static void Row(SceneBuild b, GameObject content, SaveCopy copy, int index, Save_Page page)
+    private static void Row(SceneBuild b, GameObject content, SaveCopy copy, int index, SavePage page)
     {
         var row = UiKit.Panel(content, "Copy" + index, Palette.Cream, 14, shadow: false);
         row.RaycastTarget = false;
@@ -85,14 +85,14 @@ public static class SavePageView
         tag.RaycastTarget = false;
         tag.GameObject.At(14, 18, 96, 40);
         UiKit.Text(tag.GameObject, "Text", copy.Kind == SaveCopyKind.Backup ? "備份" : "匯出", 22, Palette.DarkBrown).GameObject.Fill();
-        UiKit.Text(row.GameObject, "Date", Save_Page.When(copy), 26, Palette.Ink, TextAnchor.MiddleLeft).GameObject.At(126, 0, 220, RowHeight);
+        UiKit.Text(row.GameObject, "Date", SavePage.When(copy), 26, Palette.Ink, TextAnchor.MiddleLeft).GameObject.At(126, 0, 220, RowHeight);
         UiKit.Picture(row.GameObject, "StampIcon", b.Icon("stamp")).GameObject.At(352, 20, 36, 36);
-        var stamps = UiKit.Text(row.GameObject, "Stamps", copy.Ints.GetValueOrDefault("Seal").ToString("N0", CultureInfo.InvariantCulture), 24, Palette.DarkBrown, TextAnchor.MiddleLeft);
+        var stamps = UiKit.Text(row.GameObject, "Stamps", copy.Ints.GetValueOrDefault(SaveKeys.Seal).ToString("N0", CultureInfo.InvariantCulture), 24, Palette.DarkBrown, TextAnchor.MiddleLeft);
         stamps.GameObject.At(394, 0, 120, RowHeight);
         stamps.Wrap = false;
         stamps.MinFontSize = 16;
         UiKit.Picture(row.GameObject, "BookIcon", b.Icon("book")).GameObject.At(520, 20, 36, 36);
-        var words = UiKit.Text(row.GameObject, "Words", "過關單字 " + Save_Page.Words(copy.Ints), 22, Palette.DarkBrown, TextAnchor.MiddleLeft);
+        var words = UiKit.Text(row.GameObject, "Words", "過關單字 " + SavePage.Words(copy.Ints), 22, Palette.DarkBrown, TextAnchor.MiddleLeft);
         words.GameObject.At(562, 0, 118, RowHeight);
         words.Wrap = false;
         words.MinFontSize = 15;
@@ -102,7 +102,7 @@ public static class SavePageView
         UiKit.Text(restore.GameObject, "Label", "還原", 24, Palette.Cream, TextAnchor.MiddleLeft).GameObject.At(44, 0, 52, 52);
     }
 
-    private static void Confirmation(GameObject layer, Save_Page page)
+    private static void Confirmation(GameObject layer, SavePage page)
     {
         var confirm = UiKit.Node(layer, "Confirm").Fill();
         UiKit.Dimmer(confirm);

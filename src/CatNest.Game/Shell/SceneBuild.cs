@@ -1,4 +1,4 @@
-using CatNest.Game.Rooms;
+using CatNest.Game.Furniture;
 using CatNest.Platform;
 using CatNest.Platform.Rendering;
 using CatNest.Platform.Services;

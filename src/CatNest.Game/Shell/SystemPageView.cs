@@ -61,7 +61,7 @@ public static class SystemPageView
         rule.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 1, Color = Palette.Brown.WithAlpha(0.25f) });
         var save = SavePageView.Build(b);
         page.Guard = QuitGuardView.Build(b);
-        var saveButton = UiKit.Button(panel, "SaveBtn", Palette.Paper, () => save.Open_Close(true), radius: 20);
+        var saveButton = UiKit.Button(panel, "SaveBtn", Palette.Paper, () => save.OpenClose(true), radius: 20);
         saveButton.GameObject.Centered(PanelWidth / 2 - 160, 550, 280, 64);
         var saveFace = saveButton.GameObject.RequireComponent<Image>();
         saveFace.OutlineWidth = 3;
@@ -76,6 +76,8 @@ public static class SystemPageView
         quitFace.OutlineColor = Palette.DarkBrown.WithAlpha(0.35f);
         UiKit.Picture(quit.GameObject, "Icon", b.Icon("exit")).GameObject.At(58, 12, 40, 40);
         UiKit.Text(quit.GameObject, "Label", "<b>離開遊戲</b>", 28, Palette.DarkBrown, TextAnchor.MiddleLeft).GameObject.At(108, 0, 150, 64);
+        if (!string.IsNullOrEmpty(b.Options.Version))
+            UiKit.Text(panel, "Version", "版本 " + b.Options.Version, 20, Palette.Brown.WithAlpha(0.85f), TextAnchor.LowerRight).GameObject.At(PanelWidth - 28 - 200, PanelHeight - 22 - 28, 200, 28);
 
         var spot = MainLayerView.SettingsSpot;
         b.Main.PictureButton("SettingsBtn", "settings", "設定", () => page.Open_Close(true), spot.X, spot.Y, spot.Size);

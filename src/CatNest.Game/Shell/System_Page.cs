@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatNest.Game.Missions;
 using CatNest.Platform;
 using CatNest.Platform.Ui;
 
@@ -60,32 +61,32 @@ public sealed class System_Page : Component
     {
         if (Change)
         {
-            Flip("Test");
+            Flip(SaveKeys.Test);
             Game.Music.SEPlay("Btnn");
         }
         // The exam asks in Chinese for any value but 0.
-        Show(0, Btntext_Test, Scene.Store.GetInt("Test") == 0 ? 0 : 1);
+        Show(0, Btntext_Test, Scene.Store.GetInt(SaveKeys.Test) == 0 ? 0 : 1);
     }
 
     public void BtnVoice(bool Change)
     {
         if (Change)
         {
-            Flip("Voice");
+            Flip(SaveKeys.Voice);
             Game.Music.SEPlay("Btnn");
         }
         // The exam speaks only when the value is 0.
-        Show(1, Btntext_Voice, Scene.Store.GetInt("Voice") == 0 ? 0 : 1);
+        Show(1, Btntext_Voice, Scene.Store.GetInt(SaveKeys.Voice) == 0 ? 0 : 1);
     }
 
     public void BtnMusic(bool Change)
     {
         if (Change)
         {
-            Flip("Music");
+            Flip(SaveKeys.Music);
             Game.Music.SEPlay("Btnn");
         }
-        bool off = Scene.Store.GetInt("Music") == 1;
+        bool off = Scene.Store.GetInt(SaveKeys.Music) == 1;
         Show(2, Btntext_Music, off ? 1 : 0);
         Game.Music.voiceCoin[0].Mute = off;
     }
@@ -93,8 +94,8 @@ public sealed class System_Page : Component
     public void BtnSE(bool Change)
     {
         if (Change)
-            Flip("SE");
-        bool off = Scene.Store.GetInt("SE") == 1;
+            Flip(SaveKeys.SE);
+        bool off = Scene.Store.GetInt(SaveKeys.SE) == 1;
         Show(3, Btntext_SE, off ? 1 : 0);
         Game.Music.voiceCoin[1].Mute = off;
         if (Change)
@@ -122,7 +123,7 @@ public sealed class System_Page : Component
             Scene.Services.App.OpenUrl(Links[x].Address);
         else
             Scene.Log.Log("沒有這個連結=" + x);
-        Game.Mission.judgmentMission(7, 1);
+        Game.Mission.judgmentMission(MissionKind.FanPage, 1);
     }
 
     private void Flip(string key) => Scene.Store.SetInt(key, Scene.Store.GetInt(key) == 0 ? 1 : 0);
