@@ -19,7 +19,7 @@ public sealed class SaveCopies(string dataFolder, string exportFolder, Func<Sqli
     public bool RestartRequested { get; private set; }
 
     /// <summary>How the export folder is shown to the player; a test replaces it.</summary>
-    public Func<string, bool> OpenFolder { get; init; } = FolderOpener.Open;
+    public Func<string, bool> OpenFolder { get; init; } = DesktopApp.ShowFolder;
 
     /// <summary>
     /// Where exports go: with --data-dir, its exports/ (so that a test or a portable copy stays in its folder);
