@@ -9,7 +9,7 @@ namespace CatNest.Desktop;
 /// moment keeps every write that had returned. Writes inside a <see cref="Batch"/> land in one transaction.
 /// A write the disk refuses stays in memory and is tried again with the next write.
 /// </summary>
-public sealed class SqliteStore : IStore, IDisposable
+public sealed class SqliteStore : IStore, IStudyStore, IDisposable
 {
     private readonly SqliteConnection _db;
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
@@ -164,6 +164,17 @@ public sealed class SqliteStore : IStore, IDisposable
             store.EndBatch();
         }
     }
+
+    private readonly Dictionary<string, WordMemoryRow> _words = new(StringComparer.Ordinal);
+    private readonly Dictionary<DateOnly, DayLogRow> _days = [];
+
+    public IReadOnlyDictionary<string, WordMemoryRow> Words => _words;
+
+    public IReadOnlyDictionary<DateOnly, DayLogRow> Days => _days;
+
+    public void PutWord(WordMemoryRow row) => _words[row.Code] = row;
+
+    public void PutDay(DayLogRow row) => _days[row.Date] = row;
 
     public IReadOnlyDictionary<string, int> Ints => _ints;
 

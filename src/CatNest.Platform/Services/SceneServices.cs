@@ -12,4 +12,12 @@ public sealed record SceneServices(
     IRandom Random,
     IApp App,
     IDevLog Log,
-    IFontMetrics Fonts);
+    IFontMetrics Fonts)
+{
+    /// <summary>
+    /// The word memory and the daily log. They live in the same save as <see cref="Store"/> and share its
+    /// batches, so the store has to keep them; a host handing in one that does not is wired wrong.
+    /// </summary>
+    public IStudyStore Study { get; init; } = Store as IStudyStore
+        ?? throw new ArgumentException("the store " + Store.GetType().Name + " keeps no word memory", nameof(Store));
+}
