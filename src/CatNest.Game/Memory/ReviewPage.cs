@@ -1,0 +1,105 @@
+using CatNest.Game.Exam;
+using CatNest.Game.Shell;
+using CatNest.Platform;
+using CatNest.Platform.Input;
+using CatNest.Platform.Ui;
+
+namespace CatNest.Game.Memory;
+
+/// <summary>
+/// The review page: how many words are due today and how many wait in the mistake book, the 今日複習 button
+/// that starts today's review (<see cref="ReviewChoice.Today"/>: due words first, then mistakes, then new
+/// words of the opened levels, ten at most) and the 錯題本 button that opens the mistake book. With nothing
+/// to review the button says so and starts nothing. It is worked out afresh each time the page is shown.
+/// Esc closes the page (the mistake book or the help over it first).
+/// </summary>
+public sealed class ReviewPage : Component
+{
+    public _00_GameControl Game { get; set; } = null!;
+
+    public Label DueCount { get; set; } = null!;
+
+    public Label MistakeCount { get; set; } = null!;
+
+    public Button ReviewButton { get; set; } = null!;
+
+    public Label ReviewCaption { get; set; } = null!;
+
+    public Label ReviewDetail { get; set; } = null!;
+
+    public Label CatLine { get; set; } = null!;
+
+    public MistakeBookPage MistakeBook { get; set; } = null!;
+
+    /// <summary>The help panel's layer, which takes Esc while it is open over the page.</summary>
+    public GameObject Help { get; set; } = null!;
+
+    /// <summary>The review the button starts, as the page last worked it out.</summary>
+    public ReviewChoice.Review Choice { get; private set; } = new([], 0, 0, 0);
+
+    public void Open()
+    {
+        Game.Music.SEPlay("Popup");
+        GameObject.SetActive(true);
+    }
+
+    public void Close()
+    {
+        Game.Music.SEPlay("BtnSE");
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    public void Refresh()
+    {
+        var study = Scene.Services.Study;
+        var today = Scene.Services.Date.Today;
+        var store = Scene.Store;
+        Choice = ReviewChoice.Today(study, today, t => store.GetInt(SaveKeys.Level(t)));
+        DueCount.Text = Number(ReviewChoice.DueCount(study, today));
+        MistakeCount.Text = Number(ReviewChoice.MistakeBook(study).Count);
+        bool any = Choice.Codes.Count > 0;
+        ReviewButton.Interactable = any;
+        ReviewCaption.Text = any ? "<b>今日複習</b>" : "<b>今天沒有要複習的單字</b>";
+        ReviewDetail.Text = any ? Detail(Choice) : "到單字本開啟新的關卡吧！";
+        CatLine.Text = any ? "每天複習一下，單字就會記得牢牢的喔！" : "今天的單字都複習完了，真厲害！";
+    }
+
+    /// <summary>Starts today's review as an ordinary exam; with nothing to review it does nothing.</summary>
+    public void StartReview()
+    {
+        if (Choice.Codes.Count == 0)
+            return;
+        Game.Music.SEPlay("othr01");
+        Game.Battle.StartWords(ExamKind.Review, Choice.Codes);
+    }
+
+    public void OpenMistakeBook() => MistakeBook.Open();
+
+    /// <summary>Esc closes the topmost of the two pages; the mistake book is opened only from here.</summary>
+    protected override void Update()
+    {
+        if (!Scene.Input.GetKeyDown(Keys.Escape) || Help.ActiveSelf)
+            return;
+        if (MistakeBook.GameObject.ActiveSelf)
+            MistakeBook.Close();
+        else
+            Close();
+    }
+
+    /// <summary>What the review holds: "10 個單字：該複習 4・錯題 3・新單字 3".</summary>
+    private static string Detail(ReviewChoice.Review r)
+    {
+        var parts = new List<string>(3);
+        if (r.Due > 0)
+            parts.Add("該複習 " + r.Due);
+        if (r.Mistakes > 0)
+            parts.Add("錯題 " + r.Mistakes);
+        if (r.New > 0)
+            parts.Add("新單字 " + r.New);
+        return r.Codes.Count + " 個單字：" + string.Join("・", parts);
+    }
+
+    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
