@@ -29,21 +29,32 @@ public static class ReviewChoice
         return n;
     }
 
-    /// <summary>The due words, most overdue first.</summary>
-    public static List<WordMemoryRow> Due(IStudyStore study, DateOnly today)
+    /// <summary>
+    /// The <paramref name="count"/> most overdue words, most overdue first: the earliest due day, then the least
+    /// stable, then catalogue order. Only that many are kept while the rows are read, since a long-neglected
+    /// memory may hold hundreds of due words and a review asks ten.
+    /// </summary>
+    public static List<WordMemoryRow> MostOverdue(IStudyStore study, DateOnly today, int count)
     {
-        var due = new List<(WordMemoryRow Row, int Order)>();
+        var best = new List<(int Due, double Stability, int Order, WordMemoryRow Row)>(count + 1);
         foreach (var row in study.Words.Values)
-            if (WordMemory.IsDue(row, today))
-                due.Add((row, CatalogueOrder(row.Code)));
-        due.Sort((a, b) =>
         {
-            int c = a.Row.Due!.Value.CompareTo(b.Row.Due!.Value);
-            if (c == 0)
-                c = a.Row.Stability.CompareTo(b.Row.Stability);
-            return c != 0 ? c : a.Order.CompareTo(b.Order);
-        });
-        return due.ConvertAll(d => d.Row);
+            if (!WordMemory.IsDue(row, today))
+                continue;
+            var key = (row.Due!.Value.DayNumber, row.Stability, CatalogueOrder(row.Code), row);
+            if (best.Count == count && Compare(key, best[^1]) >= 0)
+                continue;
+            int at = best.Count;
+            while (at > 0 && Compare(key, best[at - 1]) < 0)
+                at--;
+            best.Insert(at, key);
+            if (best.Count > count)
+                best.RemoveAt(count);
+        }
+        return best.ConvertAll(b => b.Row);
+
+        static int Compare((int Due, double Stability, int Order, WordMemoryRow) a, (int Due, double Stability, int Order, WordMemoryRow) b) =>
+            a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Stability != b.Stability ? a.Stability.CompareTo(b.Stability) : a.Order.CompareTo(b.Order);
     }
 
     /// <summary>The words in the mistake book, newest miss first.</summary>
@@ -62,9 +73,10 @@ public static class ReviewChoice
     {
         var codes = new List<string>(Size);
         var taken = new HashSet<string>(StringComparer.Ordinal);
-        int due = Take(Due(study, today).Select(r => r.Code));
-        int mistakes = Take(MistakeBook(study).Select(r => r.Code));
-        int fresh = Take(Unseen(study, levelProgress));
+        int due = Take(MostOverdue(study, today, Size).Select(r => r.Code));
+        // Each source is read only while the review is short of words.
+        int mistakes = codes.Count < Size ? Take(MistakeBook(study).Select(r => r.Code)) : 0;
+        int fresh = codes.Count < Size ? Take(Unseen(study, levelProgress)) : 0;
         return new Review(codes, due, mistakes, fresh);
 
         int Take(IEnumerable<string> source)
