@@ -17,10 +17,10 @@ public static class MistakeBookView
     public const int HelpIndex = 9;
 
     private const float ListX = 318, ListY = 104, ListW = PopupKit.PageWidth - ListX - 28, ListH = PopupKit.PageHeight - ListY - 24;
-    private const float RowHeight = 118;
+    private const float RowHeight = 130;
 
     /// <summary>On-screen sizes of the word's three lines, as in the word list.</summary>
-    private const float WordPixels = 44, PronunciationPixels = 22;
+    private const float WordPixels = 42, PronunciationPixels = 21;
 
     public static MistakeBookPage Build(SceneBuild b)
     {
@@ -50,12 +50,12 @@ public static class MistakeBookView
         UiKit.Text(o, "Caption", "個單字", 24, Palette.Brown, TextAnchor.MiddleLeft).GameObject.At(100, 74, 156, 34);
 
         var rule = UiKit.Text(panel, "Rule", "答錯的單字會收進錯題本；之後在兩個不同的日子答對，它就會離開。", 22, Palette.Brown, TextAnchor.UpperLeft);
-        rule.GameObject.At(34, 240, 258, 120);
+        rule.GameObject.At(34, 238, 258, 84);
         rule.LineSpacing = 1.15f;
         rule.MinFontSize = 16;
 
         var exam = UiKit.Button(panel, "ExamBtn", Palette.Leaf, page.StartExam, radius: 26);
-        exam.GameObject.At(28, 380, 270, 96);
+        exam.GameObject.At(28, 332, 270, 96);
         var face = exam.GameObject.RequireComponent<Image>();
         face.OutlineWidth = 4;
         face.OutlineColor = Palette.DarkBrown with { A = 0.55f };
@@ -68,8 +68,9 @@ public static class MistakeBookView
         page.ExamButton = exam;
 
         page.ExamNote = UiKit.Text(panel, "ExamNote", "", 22, Palette.Brown);
-        page.ExamNote.GameObject.At(28, 484, 270, 70);
+        page.ExamNote.GameObject.At(28, 434, 270, 60);
         page.ExamNote.MinFontSize = 16;
+        UiKit.Picture(panel, "Cat", b.Resources.LoadSprite("Cats/400/idle")).GameObject.At(96, 494, 120, 90);
     }
 
     private static void List(SceneBuild b, GameObject panel, MistakeBookPage page)

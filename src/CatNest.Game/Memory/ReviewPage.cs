@@ -88,9 +88,16 @@ public sealed class ReviewPage : Component
             Close();
     }
 
-    /// <summary>What the review holds: "10 個單字：該複習 4・錯題 3・新單字 3".</summary>
+    /// <summary>What the review holds: "10 個單字：該複習 4・錯題 3・新單字 3", or "10 個新單字" from one source.</summary>
     private static string Detail(ReviewChoice.Review r)
     {
+        int n = r.Codes.Count;
+        if (r.New == n)
+            return n + " 個新單字";
+        if (r.Due == n)
+            return n + " 個該複習的單字";
+        if (r.Mistakes == n)
+            return n + " 個錯題本的單字";
         var parts = new List<string>(3);
         if (r.Due > 0)
             parts.Add("該複習 " + r.Due);

@@ -285,14 +285,14 @@ public static class VocabPageView
         var voice = UiKit.IconButton(row, "Favourite", b.Icon("speaker"), () => page.PlayerVoice(x), Palette.Sky, "♪");
         voice.GameObject.At(388 - 12 - 60, 25, 60, 60);
 
-        var number = UiKit.Node(row, "Number").At(10, 29, 28, 28);
+        var number = UiKit.Node(row, "Number").At(10, 26, 28, 28);
         number.AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Honey.WithAlpha(0.85f) });
         UiKit.Text(number, "Text", (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18, Palette.DarkBrown).GameObject.Fill();
 
         // The word's memory under its number: 新 never answered, 學 learning, 熟 known.
-        var mark = UiKit.Node(row, "Memory").At(6, 63, 36, 22);
-        mark.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 11, OutlineWidth = 1.5f });
-        var markText = UiKit.Text(mark, "Text", "", 15, Palette.DarkBrown);
+        var mark = UiKit.Node(row, "Memory").At(4, 61, 40, 28);
+        mark.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 14, OutlineWidth = 1.5f });
+        var markText = UiKit.Text(mark, "Text", "", 19, Palette.DarkBrown);
         markText.GameObject.Fill();
         markText.Wrap = false;
         row.AddComponent(new Vocab_Set());

@@ -33,7 +33,7 @@ public class ReviewTests
             1,
             // Overdue by 0, 7, 2, 9, 4, 11, 6, 1, 8, 3, 10, 5 days: the two least overdue (0 and 1 days) wait.
             ["2_0_5", "2_1_0", "2_0_3", "2_0_8", "2_0_1", "2_0_6", "2_1_1", "2_0_4", "2_0_9", "2_0_2"],
-            "10 個單字：該複習 10"
+            "10 個該複習的單字"
         },
         {
             "due words, then mistakes newest first, then the next unseen words of the opened levels",
@@ -50,7 +50,7 @@ public class ReviewTests
             [.. Study.Level(0, 0, 14).Select(c => Study.Answered(c, 4))],
             2,
             Study.Level(0, 1, 10),
-            "10 個單字：新單字 10"
+            "10 個新單字"
         },
     };
 
@@ -178,6 +178,9 @@ public class ReviewTests
         Study.Missed("abc", 1, dueIn: -1),
         Study.Missed("1_0_10", 1, dueIn: -1),
         Study.Missed("01_0_1", 1, dueIn: -1),
+        Study.Missed("1_0_1_", 1, dueIn: -1),
+        Study.Missed("1_0", 1, dueIn: -1),
+        Study.Missed("-1_0_0", 1, dueIn: -1),
         Study.Answered("2_0_0", -1) with { Stability = double.NaN },
         Study.Answered("2_0_0", -1) with { Difficulty = 40 },
         Study.Answered("2_0_0", -1) with { Due = null },
