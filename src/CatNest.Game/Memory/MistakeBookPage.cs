@@ -1,6 +1,5 @@
 using CatNest.Game.Exam;
 using CatNest.Game.Missions;
-using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Services;
 using CatNest.Platform.Ui;
@@ -14,10 +13,8 @@ namespace CatNest.Game.Memory;
 /// when fewer) once the book holds <see cref="ReviewChoice.MistakeExamMinimum"/> words, and says how many
 /// are still needed before that. The list is read afresh each time the page is shown.
 /// </summary>
-public sealed class MistakeBookPage : Component
+public sealed class MistakeBookPage : MemoryPage
 {
-    public _00_GameControl Game { get; set; } = null!;
-
     public Label Count { get; set; } = null!;
 
     public Button ExamButton { get; set; } = null!;
@@ -30,18 +27,6 @@ public sealed class MistakeBookPage : Component
     public GameObject Empty { get; set; } = null!;
 
     public IReadOnlyList<WordMemoryRow> Words { get; private set; } = [];
-
-    public void Open()
-    {
-        Game.Music.SEPlay("Popup");
-        GameObject.SetActive(true);
-    }
-
-    public void Close()
-    {
-        Game.Music.SEPlay("BtnSE");
-        GameObject.SetActive(false);
-    }
 
     protected override void OnEnable() => Refresh();
 

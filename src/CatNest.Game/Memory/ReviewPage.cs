@@ -13,10 +13,8 @@ namespace CatNest.Game.Memory;
 /// to review the button says so and starts nothing. It is worked out afresh each time the page is shown.
 /// Esc closes the page (the mistake book or the help over it first).
 /// </summary>
-public sealed class ReviewPage : Component
+public sealed class ReviewPage : MemoryPage
 {
-    public _00_GameControl Game { get; set; } = null!;
-
     public Label DueCount { get; set; } = null!;
 
     public Label MistakeCount { get; set; } = null!;
@@ -36,18 +34,6 @@ public sealed class ReviewPage : Component
 
     /// <summary>The review the button starts, as the page last worked it out.</summary>
     public ReviewChoice.Review Choice { get; private set; } = new([], 0, 0, 0);
-
-    public void Open()
-    {
-        Game.Music.SEPlay("Popup");
-        GameObject.SetActive(true);
-    }
-
-    public void Close()
-    {
-        Game.Music.SEPlay("BtnSE");
-        GameObject.SetActive(false);
-    }
 
     protected override void OnEnable() => Refresh();
 
