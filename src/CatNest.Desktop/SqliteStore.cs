@@ -7,7 +7,11 @@ namespace CatNest.Desktop;
 /// The saved-state store in one SQLite file. Reads come from a copy in memory loaded at open; every write goes
 /// to the database before the call returns (WAL journal, synchronous commits), so a process killed at any
 /// moment keeps every write that had returned. Writes inside a <see cref="Batch"/> land in one transaction.
-/// A write the disk refuses stays in memory and is tried again with the next write.
+/// A write the disk refuses stays in memory and is tried again with the next write. The word memory and the
+/// daily log (<see cref="IStudyStore"/>) live in tables of their own in the same file and go through the
+/// same pending writes and transactions, so a batch carries them together with the key-value rows. The
+/// file's schema version (<c>PRAGMA user_version</c>) is <see cref="SchemaVersion"/>: a save from before
+/// the study tables gains them at open, keeping every key-value row as it was.
 /// </summary>
 public sealed class SqliteStore : IStore, IStudyStore, IDisposable
 {
@@ -18,12 +22,19 @@ public sealed class SqliteStore : IStore, IStudyStore, IDisposable
     private readonly SqliteCommand _putInt;
     private readonly SqliteCommand _putText;
     private readonly IDevLog? _log;
+    private readonly StudyTables _study;
+    private Dictionary<string, WordMemoryRow> _words = new(StringComparer.Ordinal);
+    private Dictionary<DateOnly, DayLogRow> _days = [];
     private int _batchDepth;
+
+    /// <summary>The layout this build writes: 1 the key-value rows, 2 with the word memory and the daily log.</summary>
+    public const int SchemaVersion = 2;
 
     private SqliteStore(SqliteConnection db, IDevLog? log)
     {
         _db = db;
         _log = log;
+        _study = new StudyTables(db);
         _putInt = Command("INSERT INTO ints(key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value");
         _putText = Command("INSERT INTO texts(key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value");
         foreach (var c in new[] { _putInt, _putText })
@@ -58,6 +69,7 @@ public sealed class SqliteStore : IStore, IStudyStore, IDisposable
                 throw new SqliteException("save failed its integrity check: " + check, 11);
             Exec(db, "CREATE TABLE IF NOT EXISTS ints (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID");
             Exec(db, "CREATE TABLE IF NOT EXISTS texts (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL) WITHOUT ROWID");
+            Upgrade(db);
             var store = new SqliteStore(db, log) { File = file };
             store.Load();
             return store;
@@ -79,6 +91,26 @@ public sealed class SqliteStore : IStore, IStudyStore, IDisposable
         using (var r = c.ExecuteReader())
             while (r.Read())
                 _texts[r.GetString(0)] = r.GetString(1);
+        (_words, _days, int unreadable) = _study.Load();
+        if (unreadable > 0)
+            _log?.Log("學習紀錄有 " + unreadable + " 筆無法讀取，已略過");
+    }
+
+    /// <summary>
+    /// Brings an older file up to <see cref="SchemaVersion"/> in one transaction, the tables with the version
+    /// number; a newer file keeps its number. The tables are made whenever they are missing, so a file that
+    /// claims a version but lacks them still opens.
+    /// </summary>
+    private static void Upgrade(SqliteConnection db)
+    {
+        int version = Convert.ToInt32(Scalar(db, "PRAGMA user_version"), System.Globalization.CultureInfo.InvariantCulture);
+        using var tx = db.BeginTransaction();
+        foreach (var sql in StudyTables.Create)
+            Exec(db, tx, sql);
+        // The version is this build's own number, never outside input.
+        if (version < SchemaVersion)
+            Exec(db, tx, "PRAGMA user_version = " + SchemaVersion);
+        tx.Commit();
     }
 
     public int GetInt(string key) => _ints.GetValueOrDefault(key);
@@ -102,6 +134,22 @@ public sealed class SqliteStore : IStore, IStudyStore, IDisposable
         Write(key, value);
     }
 
+    public IReadOnlyDictionary<string, WordMemoryRow> Words => _words;
+
+    public IReadOnlyDictionary<DateOnly, DayLogRow> Days => _days;
+
+    public void PutWord(WordMemoryRow row)
+    {
+        _words[row.Code] = row;
+        Write(StudyTables.PendingKey(row), row);
+    }
+
+    public void PutDay(DayLogRow row)
+    {
+        _days[row.Date] = row;
+        Write(StudyTables.PendingKey(row), row);
+    }
+
     private void Write(string key, object value)
     {
         _unsaved[key] = value;
@@ -120,6 +168,11 @@ public sealed class SqliteStore : IStore, IStudyStore, IDisposable
             using var tx = _db.BeginTransaction();
             foreach (var (key, value) in _unsaved)
             {
+                if (StudyTables.IsRow(value))
+                {
+                    _study.Put(tx, value);
+                    continue;
+                }
                 var c = value is int ? _putInt : _putText;
                 c.Transaction = tx;
                 c.Parameters["$k"].Value = key;
@@ -165,17 +218,6 @@ public sealed class SqliteStore : IStore, IStudyStore, IDisposable
         }
     }
 
-    private readonly Dictionary<string, WordMemoryRow> _words = new(StringComparer.Ordinal);
-    private readonly Dictionary<DateOnly, DayLogRow> _days = [];
-
-    public IReadOnlyDictionary<string, WordMemoryRow> Words => _words;
-
-    public IReadOnlyDictionary<DateOnly, DayLogRow> Days => _days;
-
-    public void PutWord(WordMemoryRow row) => _words[row.Code] = row;
-
-    public void PutDay(DayLogRow row) => _days[row.Date] = row;
-
     public IReadOnlyDictionary<string, int> Ints => _ints;
 
     public IReadOnlyDictionary<string, string> Texts => _texts;
@@ -194,6 +236,14 @@ public sealed class SqliteStore : IStore, IStudyStore, IDisposable
         c.ExecuteNonQuery();
     }
 
+    private static void Exec(SqliteConnection db, SqliteTransaction tx, string sql)
+    {
+        using var c = db.CreateCommand();
+        c.Transaction = tx;
+        c.CommandText = sql;
+        c.ExecuteNonQuery();
+    }
+
     private static object? Scalar(SqliteConnection db, string sql)
     {
         using var c = db.CreateCommand();
@@ -206,6 +256,7 @@ public sealed class SqliteStore : IStore, IStudyStore, IDisposable
         Flush();
         _putInt.Dispose();
         _putText.Dispose();
+        _study.Dispose();
         _db.Dispose();
     }
 }
