@@ -26,6 +26,9 @@ public sealed class MistakeBookPage : MemoryPage
     /// <summary>What the list area shows while the book is empty.</summary>
     public GameObject Empty { get; set; } = null!;
 
+    /// <summary>The cat beside the exam button, shown while the list has words.</summary>
+    public GameObject? Companion { get; set; }
+
     public IReadOnlyList<WordMemoryRow> Words { get; private set; } = [];
 
     protected override void OnEnable() => Refresh();
@@ -36,6 +39,7 @@ public sealed class MistakeBookPage : MemoryPage
         Count.Text = Words.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         List.Show(Words);
         Empty.SetActive(Words.Count == 0);
+        Companion?.SetActive(Words.Count > 0);
         int missing = ReviewChoice.MistakeExamMinimum - Words.Count;
         ExamButton.Interactable = missing <= 0;
         ExamNote.Text = missing <= 0

@@ -70,7 +70,8 @@ public static class MistakeBookView
         page.ExamNote = UiKit.Text(panel, "ExamNote", "", 22, Palette.Brown);
         page.ExamNote.GameObject.At(28, 434, 270, 60);
         page.ExamNote.MinFontSize = 16;
-        UiKit.Picture(panel, "Cat", b.Resources.LoadSprite("Cats/400/idle")).GameObject.At(96, 494, 120, 90);
+        // While the book is empty the cat sits in the list instead.
+        page.Companion = UiKit.Picture(panel, "Cat", b.Resources.LoadSprite("Cats/400/idle")).GameObject.At(96, 494, 120, 90);
     }
 
     private static void List(SceneBuild b, GameObject panel, MistakeBookPage page)

@@ -10,7 +10,7 @@ namespace CatNest.Game.Memory;
 /// The review page: how many words are due today and how many wait in the mistake book, the 今日複習 button
 /// that starts today's review (<see cref="ReviewChoice.Today"/>: due words first, then mistakes, then new
 /// words of the opened levels, ten at most) and the 錯題本 button that opens the mistake book. With nothing
-/// to review the button says so and starts nothing. It is worked out afresh each time the page is shown.
+/// to review the button, in plain paper, says so and starts nothing. It is worked out afresh each time the page is shown.
 /// Esc closes the page (the mistake book or the help over it first).
 /// </summary>
 public sealed class ReviewPage : MemoryPage
@@ -46,9 +46,14 @@ public sealed class ReviewPage : MemoryPage
         DueCount.Text = Number(ReviewChoice.DueCount(study, today));
         MistakeCount.Text = Number(ReviewChoice.MistakeBook(study).Count);
         bool any = Choice.Codes.Count > 0;
-        ReviewButton.Interactable = any;
+        // With nothing to review the button turns into a plain note that reads clearly, and starts nothing.
+        ReviewButton.GameObject.RequireComponent<Image>().Color = any ? Palette.Leaf : Palette.Paper;
         ReviewCaption.Text = any ? "<b>今日複習</b>" : "<b>今天沒有要複習的單字</b>";
+        ReviewCaption.Color = any ? Palette.Paper : Palette.DarkBrown;
+        ReviewCaption.ShadowColor = any ? Palette.DarkBrown with { A = 0.45f } : Rgba.Clear;
         ReviewDetail.Text = any ? Detail(Choice) : "到單字本開啟新的關卡吧！";
+        ReviewDetail.Color = any ? Palette.Paper : Palette.Brown;
+        ReviewDetail.ShadowColor = ReviewCaption.ShadowColor;
         CatLine.Text = any ? "每天複習一下，單字就會記得牢牢的喔！" : "今天的單字都複習完了，真厲害！";
     }
 

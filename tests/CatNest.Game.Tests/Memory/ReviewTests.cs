@@ -79,7 +79,6 @@ public class ReviewTests
 
         Assert.Equal("<b>今天沒有要複習的單字</b>", Page(host).ReviewCaption.Text);
         Assert.Equal("0", Page(host).DueCount.Text);
-        Assert.False(host.Component<Button>(Panel + "/ReviewBtn").IsInteractableInHierarchy);
         host.Audio.Events.Clear();
         host.Click(Panel + "/ReviewBtn");
         host.RunFor(2);
