@@ -6,7 +6,8 @@ namespace CatNest.Desktop;
 
 /// <summary>
 /// The word memory and the daily log in save.db, two tables of their own beside the key-value rows: their
-/// layout, reading every row at open, and writing a changed row inside the store's transaction. Days are
+/// layout (a step of <see cref="SaveSchema"/>), reading every row at open, and writing a changed row inside
+/// the transaction of the store's other writes. Days are
 /// ISO dates ("2026-12-23"); a row whose values the game could not have written (a damaged file) is
 /// counted and skipped at open, never fatal, and stays in the file untouched until the game writes that
 /// word or day again.
@@ -54,13 +55,18 @@ public sealed class StudyTables : IDisposable
 
     public static bool IsRow(object value) => value is WordMemoryRow or DayLogRow;
 
-    /// <summary>Every readable row of both tables, and how many rows could not be read.</summary>
-    public (Dictionary<string, WordMemoryRow> Words, Dictionary<DateOnly, DayLogRow> Days, int Unreadable) Load()
+    /// <summary>
+    /// Every readable row of both tables, and how many rows could not be read. A file from before the tables
+    /// (a backup or an export opened for reading only, which is never upgraded) has none.
+    /// </summary>
+    public static (Dictionary<string, WordMemoryRow> Words, Dictionary<DateOnly, DayLogRow> Days, int Unreadable) Load(SqliteConnection db)
     {
         var words = new Dictionary<string, WordMemoryRow>(StringComparer.Ordinal);
         var days = new Dictionary<DateOnly, DayLogRow>();
         int unreadable = 0;
-        using (var c = Command("SELECT " + string.Join(", ", WordColumns) + " FROM word_memory"))
+        if (!HasTables(db))
+            return (words, days, 0);
+        using (var c = Command(db, "SELECT " + string.Join(", ", WordColumns) + " FROM word_memory"))
         using (var r = c.ExecuteReader())
             while (r.Read())
             {
@@ -69,7 +75,7 @@ public sealed class StudyTables : IDisposable
                 else
                     unreadable++;
             }
-        using (var c = Command("SELECT " + string.Join(", ", DayColumns) + " FROM day_log"))
+        using (var c = Command(db, "SELECT " + string.Join(", ", DayColumns) + " FROM day_log"))
         using (var r = c.ExecuteReader())
             while (r.Read())
             {
@@ -81,8 +87,14 @@ public sealed class StudyTables : IDisposable
         return (words, days, unreadable);
     }
 
-    /// <summary>Writes one word-memory or day-log row inside <paramref name="tx"/>.</summary>
-    public void Put(SqliteTransaction tx, object row)
+    private static bool HasTables(SqliteConnection db)
+    {
+        using var c = Command(db, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name IN ('word_memory', 'day_log')");
+        return Convert.ToInt64(c.ExecuteScalar(), CultureInfo.InvariantCulture) == 2;
+    }
+
+    /// <summary>Writes one word-memory or day-log row inside the connection's open transaction (or <paramref name="tx"/>).</summary>
+    public void Put(object row, SqliteTransaction? tx = null)
     {
         var c = row is WordMemoryRow ? _putWord : _putDay;
         c.Transaction = tx;
@@ -179,16 +191,16 @@ public sealed class StudyTables : IDisposable
         var names = string.Join(", ", columns);
         var values = string.Join(", ", columns.Select((_, i) => "$p" + i));
         var updates = string.Join(", ", columns.Skip(1).Select(c => c + " = excluded." + c));
-        var c = Command($"INSERT INTO {table} ({names}) VALUES ({values}) ON CONFLICT({columns[0]}) DO UPDATE SET {updates}");
+        var c = Command(_db, $"INSERT INTO {table} ({names}) VALUES ({values}) ON CONFLICT({columns[0]}) DO UPDATE SET {updates}");
         for (int i = 0; i < columns.Length; i++)
             c.Parameters.Add(new SqliteParameter("$p" + i, null));
         c.Prepare();
         return c;
     }
 
-    private SqliteCommand Command(string sql)
+    private static SqliteCommand Command(SqliteConnection db, string sql)
     {
-        var c = _db.CreateCommand();
+        var c = db.CreateCommand();
         c.CommandText = sql;
         return c;
     }

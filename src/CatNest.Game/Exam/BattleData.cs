@@ -82,6 +82,9 @@ public sealed class BattleData
     public int m_Ans;
     public bool CanReply;
     public string m_Review = "";
+
+    /// <summary>The line under the review line that shows the question word's Hanja, or "" for a word with none.</summary>
+    public string m_ReviewHanja = "";
     public List<string> m_Formal = [];
     public int Topic_Lang;
     public int Options_Lang;
@@ -262,6 +265,9 @@ public sealed class BattleData
             Battle.Answer_Text[k].Text = Vocab.ConversionWord(m_Formal[k], Options_Lang);
 
         m_Review = m_Step + "." + Vocab.ConversionWord(q, 0) + " (" + Vocab.ConversionWord(q, 2) + ") - ";
+        string hanja = _03_VocabularyControl.Hanja(q);
+        // Set under the Korean word, after the number: an ideographic space is about as wide as "1.".
+        m_ReviewHanja = hanja.Length > 0 ? "<color=#8A5A3B><size=24>\u3000" + hanja + "</size></color>\n" : "";
     }
 
     /// <summary>Fills the exclusion list with the question's whole group, or with the question alone.</summary>

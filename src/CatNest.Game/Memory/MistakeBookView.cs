@@ -14,7 +14,7 @@ namespace CatNest.Game.Memory;
 public static class MistakeBookView
 {
     /// <summary>Which help text the page's "?" button opens.</summary>
-    public const int HelpIndex = 9;
+    public const int HelpIndex = 10;
 
     private const float ListX = 318, ListY = 104, ListW = PopupKit.PageWidth - ListX - 28, ListH = PopupKit.PageHeight - ListY - 24;
     private const float RowHeight = 130;

@@ -14,7 +14,7 @@ namespace CatNest.Game.Memory;
 public static class ReviewPageView
 {
     /// <summary>Which help text the page's "?" button opens.</summary>
-    public const int HelpIndex = 8;
+    public const int HelpIndex = 9;
 
     private const float TileY = 136, TileW = 380, TileH = 140, LeftX = 50, RightX = PopupKit.PageWidth - 50 - TileW;
     private const float ButtonY = 300, ButtonH = 150;

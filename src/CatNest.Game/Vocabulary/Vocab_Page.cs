@@ -127,6 +127,7 @@ public sealed class Vocab_Page : Component
             {
                 string code = isUnit + "_" + isLevel + "_" + k;
                 VS[k].SetWord(Game.Vocab.Inquire(code));
+                VS[k].SetSounds(Game.Vocab.ConversionWord(code, 0), Game.Vocab.Sounds(code));
                 VS[k].ShowMemory(WordMemory.StateOf(words.GetValueOrDefault(code)));
                 VS[k].GameObject.SetActive(true);
             }
