@@ -29,17 +29,20 @@ public class StudyTablesTests
         return c.ExecuteScalar();
     }
 
-    [Fact]
-    public void A_save_from_before_the_word_memory_opens_with_every_key_and_gains_the_tables()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_save_from_before_the_word_memory_opens_with_every_key_and_gains_the_tables(int version)
     {
         using var dir = new TempFolder();
         string file = dir.File("save.db");
-        // The layout every earlier build wrote: the two key-value tables and no schema version.
+        // The layout earlier builds wrote: the two key-value tables, without a schema version (0) or at version 1.
         Sql(file,
             "CREATE TABLE ints (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID",
             "CREATE TABLE texts (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL) WITHOUT ROWID",
             "INSERT INTO ints VALUES ('First', 1), ('Seal', 4321), ('Lv5', 3), ('F_105', 2)",
-            "INSERT INTO texts VALUES ('Room05', '105_-1.25_-2.5'), ('Room111', 'Null')");
+            "INSERT INTO texts VALUES ('Room05', '105_-1.25_-2.5'), ('Room111', 'Null')",
+            "PRAGMA user_version = " + version);
 
         using (var store = SqliteStore.Open(file))
         {
@@ -83,6 +86,39 @@ public class StudyTablesTests
         Assert.Equal(word, again.Words["15_6_6"]);
         Assert.Equal(fresh, again.Words["0_0_0"]);
         Assert.Equal(day, again.Days[Day]);
+    }
+
+    [Fact]
+    public void An_export_and_a_store_waiting_on_a_backup_carry_the_word_memory_even_what_waits_for_the_disk()
+    {
+        using var dir = new TempFolder();
+        SaveFixture.Played(dir.Path);
+        var log = new CatNest.Platform.Headless.ListLog();
+        var word = new WordMemoryRow("3_1_4") { Seen = 2, Right = 1, Wrong = 1, InMistakeBook = true, MissOrder = 3 };
+        string? exported;
+        using (var store = SaveFile.Open(dir.Path, log).Store)
+        {
+            var copies = new SaveCopies(dir.Path, SaveCopies.DefaultExportFolder(dir.Path, dataDirGiven: true), () => store, () => { }, log) { OpenFolder = _ => true };
+            using (SaveFixture.Hold(store.File, exclusive: false))
+            {
+                store.PutWord(word);
+                store.PutDay(new DayLogRow(Day) { Minutes = 3 });
+                Assert.NotNull(store.Trouble);
+                exported = copies.Export().Path;
+            }
+        }
+        Assert.NotNull(exported);
+        Assert.Equal(1L, Scalar(exported!, "SELECT count(*) FROM word_memory WHERE code = '3_1_4' AND in_mistake_book = 1"));
+
+        // A store that must wait on a backup (here the export) writes all of it, word memory included, once it can.
+        string save = dir.File("other.db");
+        using (var waiting = SqliteStore.OpenWaiting(save, SaveTrouble.Locked, exported, log))
+        {
+            Assert.Equal(word, waiting.Words["3_1_4"]);
+            Assert.Equal(3, waiting.Days[Day].Minutes);
+        }
+        using var reopened = SqliteStore.Open(save);
+        Assert.Equal(word, reopened.Words["3_1_4"]);
     }
 
     [Fact]
