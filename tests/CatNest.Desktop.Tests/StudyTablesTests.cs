@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using CatNest.Platform.Services;
 using Microsoft.Data.Sqlite;
 
@@ -146,22 +145,11 @@ public class StudyTablesTests
     public void A_kill_in_the_middle_of_an_exam_end_leaves_both_the_stamps_and_the_memory_or_neither()
     {
         using var dir = new TempFolder();
-        string dll = Path.Combine(AppContext.BaseDirectory, "CatNest.StoreStress.dll");
         var random = new Random(20261224);
         for (int round = 0; round < 12; round++)
         {
             string file = dir.File($"exam{round}.db");
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-            start.ArgumentList.Add(dll);
-            start.ArgumentList.Add(file);
-            start.ArgumentList.Add("exam");
-            using var child = Process.Start(start)!;
-            int acknowledged = 0, target = random.Next(1, 120);
-            string? line;
-            while (acknowledged < target && (line = child.StandardOutput.ReadLine()) != null)
-                acknowledged = int.Parse(line.AsSpan(3));
-            child.Kill();
-            child.WaitForExit();
+            int acknowledged = StressChild.KillAfter(file, random.Next(1, 120), "exam");
 
             using var store = SqliteStore.Open(file);
             // Each finished exam end paid 2 stamps, asked the ten words once and counted one exam in the day's row.
