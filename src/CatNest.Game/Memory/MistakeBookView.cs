@@ -17,7 +17,7 @@ public static class MistakeBookView
     public const int HelpIndex = 10;
 
     private const float ListX = 318, ListY = 104, ListW = PopupKit.PageWidth - ListX - 28, ListH = PopupKit.PageHeight - ListY - 24;
-    private const float RowHeight = 130;
+    private const float RowHeight = 150;
 
     /// <summary>On-screen sizes of the word's three lines, as in the word list.</summary>
     private const float WordPixels = 42, PronunciationPixels = 21;
