@@ -10,7 +10,7 @@ public sealed record CommandLine
 
         usage: CatNest [options]
 
-          --data-dir DIR        keep the save (save.db), its backups and log.txt in DIR
+          --data-dir DIR        keep the save (save.db), its backups, exports and log.txt in DIR
                                 (default: $XDG_DATA_HOME/catnest or ~/.local/share/catnest on Linux,
                                 %LOCALAPPDATA%\CatNest on Windows, ~/Library/Application Support/CatNest on macOS)
           --verbose             also print the development log to standard error

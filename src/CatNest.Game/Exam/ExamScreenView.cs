@@ -342,7 +342,7 @@ public static class ExamScreenView
         var backFace = back.GameObject.RequireComponent<Image>();
         backFace.OutlineWidth = 4;
         backFace.OutlineColor = Palette.Brown;
-        back.GameObject.Find("Icon")!.At(26, 14, 60, 60);
+        back.GameObject.Find("Icon")?.At(26, 14, 60, 60);
         var backLabel = back.GameObject.Find("Label")!;
         backLabel.Fill(84, 4, 16, 4);
         battle.ReturnBtn = back;
@@ -440,7 +440,7 @@ public static class ExamScreenView
             Text.Text = "持有印章 <color=#C7851F>" + Scene.Store.GetInt(SaveKeys.Seal).ToString(System.Globalization.CultureInfo.InvariantCulture) + "</color> 個";
     }
 
-    /// <summary>Names the topic and level of the exam each time the exam screen is shown.</summary>
+    /// <summary>Names the topic and level of the exam, or the review it is, each time the exam screen is shown.</summary>
     private sealed class ExamTitle : Component
     {
         public _01_BattleControl Battle = null!;
@@ -452,7 +452,7 @@ public static class ExamScreenView
             var titles = Battle.Game.Vocab.m_Data.m_Title;
             string topic = data.Unit >= 0 && data.Unit < titles.Length ? titles[data.Unit] : "";
             string level = data.Level == BattleData.AllLevels ? "全部關卡" : "第 " + (data.Level + 1) + " 關";
-            Text.Text = topic + "　·　" + level;
+            Text.Text = data.Kind switch { ExamKind.Review => "今日複習", ExamKind.Mistakes => "錯題本", _ => topic + "　·　" + level };
         }
     }
 }

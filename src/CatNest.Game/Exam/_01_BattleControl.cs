@@ -1,3 +1,4 @@
+using CatNest.Game.Memory;
 using CatNest.Game.Missions;
 using CatNest.Game.Shell;
 using CatNest.Platform;
@@ -16,8 +17,11 @@ namespace CatNest.Game.Exam;
 /// stamps m_Score / 2 + 1 stamp pictures at 0.2 s each, pays twice as many stamps into "Seal" (at most
 /// 9999999), raises "Lv" + topic after 7 or more right on a single level the progress has reached, reports to
 /// the missions and the answer count, and only then lets the return button (<see cref="OverExam"/>) be
-/// pressed, which covers the screen and brings the room back with "Home". With developer keys on, Q skips
-/// the question that is waiting for its reply.
+/// pressed, which covers the screen and brings the room back with "Home". The stamps, the memory of every
+/// word asked, the day's log and the reports land in one batch. A review or mistake-book exam
+/// (<see cref="StartWords"/>) runs the same way over its own words, as many questions as it has words up to
+/// ten, and never raises level progress. With developer keys on, Q skips the question that is waiting for
+/// its reply.
 /// </summary>
 public sealed class _01_BattleControl : Component
 {
@@ -53,6 +57,13 @@ public sealed class _01_BattleControl : Component
         m_Data.Vocab = Game.Vocab;
     }
 
+    /// <summary>Starts a review or mistake-book exam over <paramref name="codes"/>.</summary>
+    public void StartWords(ExamKind kind, IReadOnlyList<string> codes)
+    {
+        m_Data.PrepareWords(kind, codes);
+        StartExam();
+    }
+
     public void StartExam()
     {
         m_Data.DisplayTopic();
@@ -80,7 +91,7 @@ public sealed class _01_BattleControl : Component
     {
         Topic_Text.GameObject.SetActive(false);
         Answer.SetActive(false);
-        if (m_Data.m_Step <= 9)
+        if (m_Data.m_Step < m_Data.QuestionCount)
         {
             m_Data.m_Step++;
             foreach (var frame in Frame)
@@ -113,6 +124,7 @@ public sealed class _01_BattleControl : Component
             return;
         m_Data.CanReply = false;
         bool right = x == m_Data.m_Ans;
+        m_Data.Replied(right);
         string mark;
         if (right)
         {
@@ -153,7 +165,7 @@ public sealed class _01_BattleControl : Component
 
         var store = Scene.Store;
         int score = m_Data.m_Score;
-        if (m_Data.Level != BattleData.AllLevels && score > 6)
+        if (m_Data.Kind == ExamKind.Level && score > 6)
         {
             string key = SaveKeys.Level(m_Data.Unit);
             int v = store.GetInt(key);
@@ -181,7 +193,10 @@ public sealed class _01_BattleControl : Component
             yield return Wait.Seconds(0.2);
         }
         GetStamp *= 2;
+        // A game closed at any moment keeps the pay-out, what the exam taught and its reports all together, or none of them.
+        using var payOut = store.Batch();
         store.SetInt(SaveKeys.Seal, (int)Math.Min((long)store.GetInt(SaveKeys.Seal) + GetStamp, MaxSeal));
+        ExamRecord.Write(Scene.Services.Study, m_Data.Asked, Scene.Services.Date.Today);
         ReturnBtn.Interactable = true;
 
         Scene.Log.Log("任務-本次答對" + score + "題");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CatNest.Game.Exam;
 using CatNest.Game.Furniture;
+using CatNest.Game.Memory;
 using CatNest.Game.Missions;
 using CatNest.Game.Rooms;
 using CatNest.Game.Vocabulary;
@@ -14,7 +15,7 @@ namespace CatNest.Game.Shell;
 /// The hub of the scene. At start it writes the first-run defaults (when "First" is 0), places the cats,
 /// finds the exam, audio and vocabulary controllers on its children 0 – 2, shows the current room with its
 /// 12 piece slots, has the missions and answer-count pages prepare themselves and starts the online-minute
-/// timer. It switches the room's three UI modes and the exam screen, changes rooms behind the screen cover
+/// timer, which also counts the minutes played in the day's log. It switches the room's three UI modes and the exam screen, changes rooms behind the screen cover
 /// and saves the pieces of the current room. Every page and actor reaches the rest of the game through it.
 /// </summary>
 public sealed class _00_GameControl : Component
@@ -264,10 +265,13 @@ public sealed class _00_GameControl : Component
         Canvas_Test.SetActive(Test);
     }
 
+    /// <summary>Counts a minute of play for the daily missions and in the day's log, together.</summary>
     private void OnlineMinute()
     {
         Scene.Log.Log("任務-上線1分鐘");
+        using var minute = Scene.Store.Batch();
         Mission.judgmentMission(MissionKind.OnlineMinutes, 1);
+        DayLog.Add(Scene.Services.Study, Scene.Services.Date.Today, minutes: 1);
     }
 
     protected override void FixedUpdate()

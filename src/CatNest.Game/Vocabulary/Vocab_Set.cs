@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using CatNest.Game.Memory;
 using CatNest.Game.Shell;
 using CatNest.Korean;
 using CatNest.Platform;
@@ -10,7 +11,7 @@ namespace CatNest.Game.Vocabulary;
 /// One row of the word list: its first child shows a formatted entry, its second is the row's voice button.
 /// After the pronunciation line come small tags naming the sound changes of the word (<see cref="SetSounds"/>),
 /// each opening <see cref="Panel"/> on its rule; they live under the row's <see cref="Tags"/> and are made
-/// as a word needs them.
+/// as a word needs them. Its child "Memory" marks how well the word is remembered.
 /// </summary>
 public sealed class Vocab_Set : Component
 {
@@ -19,6 +20,7 @@ public sealed class Vocab_Set : Component
 
     public Label Vocab_Text = null!;
     public Button Favourite = null!;
+    public Image? Mark;
     public GameObject Tags = null!;
     public SoundRulePanel Panel = null!;
 
@@ -30,6 +32,25 @@ public sealed class Vocab_Set : Component
         if (Vocab_Text == null || Favourite == null)
             Getthis();
         Vocab_Text.Text = Word;
+    }
+
+    /// <summary>Marks the word 新 (never answered), 學 (learning) or 熟 (known).</summary>
+    public void ShowMemory(MemoryState state)
+    {
+        Mark ??= GameObject.Find("Memory")?.GetComponent<Image>();
+        if (Mark == null)
+            return;
+        var (text, face) = state switch
+        {
+            MemoryState.Known => ("熟", Palette.Leaf),
+            MemoryState.Learning => ("學", Palette.Honey),
+            _ => ("新", Palette.Paper),
+        };
+        Mark.Color = face;
+        Mark.OutlineColor = state == MemoryState.New ? Palette.Brown.WithAlpha(0.6f) : Palette.Brown.WithAlpha(0.3f);
+        var label = Mark.GameObject.GetChild(0).RequireComponent<Label>();
+        label.Text = text;
+        label.Color = state == MemoryState.Known ? Palette.Paper : Palette.DarkBrown;
     }
 
     [MemberNotNull(nameof(Vocab_Text), nameof(Favourite))]

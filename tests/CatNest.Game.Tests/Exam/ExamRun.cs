@@ -38,6 +38,9 @@ internal sealed class ExamRun
         return run;
     }
 
+    /// <summary>The exam that a click in <paramref name="host"/> has just started.</summary>
+    public static ExamRun Of(HeadlessHost host) => new(host) { StartedAt = host.Time };
+
     public static string OptionPath(int k) => "Canvas_Test/Answer/Option" + k;
 
     public double Since => Host.Time - StartedAt;
@@ -52,15 +55,22 @@ internal sealed class ExamRun
         return Host.Time;
     }
 
-    /// <summary>Answers all ten questions, the first <paramref name="rightAnswers"/> right, and waits for the pay-out.</summary>
+    /// <summary>Answers every question (ten, or fewer in a short review), the first <paramref name="rightAnswers"/> right, and waits for the pay-out.</summary>
     public void Play(int rightAnswers)
     {
-        for (int q = 0; q < 10; q++)
+        for (int q = 0; q < Data.QuestionCount; q++)
         {
             WaitForReplies();
             Answer(q < rightAnswers);
         }
         WaitForPayment();
+    }
+
+    /// <summary>Presses the return button and waits until the room is back.</summary>
+    public void Leave()
+    {
+        Host.Click("Canvas_Test/TestEnd/Panel/ReturnBtn");
+        Assert.True(Host.StepUntil(() => !Battle.Transitions.IsCovering && !Host.Controller().Canvas_Test.ActiveSelf), "the room never came back");
     }
 
     public void WaitForPayment() =>
