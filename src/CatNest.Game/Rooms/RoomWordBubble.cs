@@ -1,5 +1,6 @@
 using System.Numerics;
 using CatNest.Game.Furniture;
+using CatNest.Game.Memory;
 using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Ui;
@@ -60,6 +61,12 @@ public sealed class RoomWordBubble : Component
         Bubble.GameObject.SetActive(true);
         Follow();
         Game.Music.VocalsPlay(word.Voice);
+        // A word of the book heard here counts as seen in the word memory, though not as an answer.
+        if (word.Code is { } code)
+        {
+            var study = Scene.Services.Study;
+            study.PutWord(WordMemory.Seen(study.Words.GetValueOrDefault(code), code));
+        }
     }
 
     protected override void Update()

@@ -59,6 +59,12 @@ public class RoomWordTests
         Assert.Equal((word, gloss), Said(host));
         Assert.Equal([voice], Voices(host));
         Assert.Equal(1, BlossomsShown(host));
+        // A word of the book counts as seen, not as answered; a word of the room's own leaves the memory alone.
+        var code = voice["Vocal/".Length..];
+        var row = host.MemoryStore!.Words.GetValueOrDefault(code);
+        (int, int, int)? expected = code.Contains('/') ? null : (1, 0, 0);
+        Assert.Equal(expected, row == null ? null : (row.Seen, row.Right, row.Wrong));
+        Assert.Equal(code.Contains('/') ? 0 : 1, host.MemoryStore.Words.Count);
         Assert.Equal(_00_GameControl.Select_Status.Select_null, game.select_Status);
         Assert.True(game.Canvas_UI.ActiveSelf);
         var bubble = host.Get(Bubble).RectTransform!.CanvasRect;
