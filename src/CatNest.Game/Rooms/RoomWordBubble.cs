@@ -12,7 +12,7 @@ namespace CatNest.Game.Rooms;
 /// in a bubble over it, plays the word's voice, and counts a word of the book as seen. The bubble follows its
 /// thing (a cat walks, the camera moves) and never takes a press. It fades after <see cref="ShowSeconds"/>,
 /// or at once at the next tap that is not on another thing of the room, which moves it there instead; it goes
-/// when its thing leaves the room or furniture mode begins. Child 0 of this object is the bubble.
+/// when its thing leaves the room or furniture mode begins.
 /// </summary>
 public sealed class RoomWordBubble : Component
 {
@@ -39,16 +39,12 @@ public sealed class RoomWordBubble : Component
     private double _fadeStart = -1;
     private float _fadeLength;
 
-    /// <summary>The word the bubble shows, or null while it is hidden.</summary>
-    public FurnitureWord? Shown { get; private set; }
-
     /// <summary>Shows the word of the tapped thing and says it.</summary>
     public void Say(WordTap tap)
     {
         if (FurnitureWords.Of(tap.Said) is not { } word)
             return;
         _tap = tap;
-        Shown = word;
         _shownAt = Scene.Time;
         _shownFrame = Scene.FrameCount;
         _fadeStart = -1;
@@ -105,7 +101,6 @@ public sealed class RoomWordBubble : Component
     private void Hide()
     {
         _tap = null;
-        Shown = null;
         Bubble.GameObject.SetActive(false);
     }
 
