@@ -1,5 +1,6 @@
 using System.Numerics;
 using CatNest.Game.Rooms;
+using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Headless;
 using CatNest.Platform.Input;
@@ -108,6 +109,50 @@ public class OrnamentTests
         host.PointerUp();
         host.RunFor(0.2);
         Assert.Equal(1f, button.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_pressed_button_swells_about_its_middle()
+    {
+        var host = TestGame.Start();
+        var rect = host.Get("Canvas_UI/FurnitureBtn").RectTransform!;
+        var before = rect.CanvasRect;
+
+        host.PointerDown(before.Center);
+        host.RunFor(0.2);
+
+        var swollen = rect.CanvasRect;
+        Assert.Equal(before.Width * ButtonMove.Swell, swollen.Width, 2);
+        Assert.Equal(before.Center.X, swollen.Center.X, 2);
+        Assert.Equal(before.Center.Y, swollen.Center.Y, 2);
+    }
+
+    public static TheoryData<string, string, string> HidingPresses => new()
+    {
+        // the button, what brings it back into view
+        { "Canvas_UI/FurnitureBtn", "Canvas_Furniture/Panel/CloseBtn", "" },
+        { "Canvas_Shop/Panel/Header/CloseBtn", "Canvas_UI/ShopBtn", "Canvas_UI/ShopBtn" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HidingPresses))]
+    public void A_button_hidden_by_its_own_press_is_at_its_own_size_and_place_when_it_shows_again(string path, string back, string open)
+    {
+        var host = TestGame.Start();
+        if (open.Length > 0)
+            host.Click(open);
+        host.RunFor(0.3);
+        var rect = host.Get(path).RectTransform!;
+        var before = rect.CanvasRect;
+
+        host.Click(path);
+        Assert.False(host.Get(path).ActiveInHierarchy);
+        host.Click(back);
+        host.RunFor(0.3);
+
+        Assert.True(host.Get(path).ActiveInHierarchy);
+        Assert.Equal(Vector3.One, host.Get(path).Transform.LocalScale);
+        Assert.Equal(before, rect.CanvasRect);
     }
 
     [Fact]
