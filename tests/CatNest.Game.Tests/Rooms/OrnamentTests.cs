@@ -38,16 +38,53 @@ public class OrnamentTests
     }
 
     [Fact]
-    public void A_tap_on_a_button_blossoms_and_still_presses_the_button()
+    public void A_tap_on_a_button_blooms_on_its_face_beneath_its_icon_and_caption_and_still_presses_it()
     {
         var host = TestGame.Start();
-        var at = host.PointOf("Canvas_UI/WordBookBtn");
+        var button = host.Get("Canvas_UI/WordBookBtn");
+        var at = host.PointOf(button);
 
-        host.Click("Canvas_UI/WordBookBtn");
+        host.Click(button.Path);
 
         Assert.True(host.Get("Canvas_Vocab").ActiveSelf);
-        var blossom = Assert.Single(Blossoms(host), b => b.ActiveSelf);
-        Assert.Equal(at, new Vector2(blossom.Transform.Position.X, blossom.Transform.Position.Y));
+        var blossom = button.GetChild(0);
+        Assert.NotNull(blossom.GetComponent<_02_Flower>());
+        Assert.True(blossom.ActiveInHierarchy);
+        Assert.Single(button.Children, c => c.GetComponent<_02_Flower>() != null);
+        Assert.True(Vector2.Distance(at, new Vector2(blossom.Transform.Position.X, blossom.Transform.Position.Y)) < 0.01f);
+
+        host.RunFor(_02_Flower.Seconds + 0.1);
+        Assert.DoesNotContain(button.Children, c => c.GetComponent<_02_Flower>() != null);
+        Assert.Equal(3, Pool(host).Pooled);
+    }
+
+    public static TheoryData<string, string> PressesThatTakeTheButtonAway => new()
+    {
+        // opened first, the button pressed
+        { "Canvas_UI/ShopBtn", "Canvas_Shop/Panel/Header/CloseBtn" },
+        { "", "Tour/Panel/SkipBtn" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressesThatTakeTheButtonAway))]
+    public void A_blossom_on_a_button_that_its_press_hides_or_removes_goes_on_blooming_where_it_stood(string open, string path)
+    {
+        var host = TestGame.Start(tour: open.Length == 0);
+        if (open.Length > 0)
+            host.Click(open);
+        host.RunFor(_02_Flower.Seconds + 0.1);
+        var at = host.PointOf(path);
+
+        host.Click(path);
+        host.Step();
+
+        var shown = Assert.Single(Blossoms(host), b => b.ActiveSelf);
+        Assert.True(shown.ActiveInHierarchy);
+        Assert.Equal(at.X, shown.Transform.Position.X, 2);
+        Assert.Equal(at.Y, shown.Transform.Position.Y, 2);
+        host.RunFor(_02_Flower.Seconds + 0.1);
+        Assert.All(Blossoms(host), b => Assert.False(b.ActiveSelf));
+        Assert.True(Pool(host).Pooled >= 3);
     }
 
     [Fact]
