@@ -31,7 +31,7 @@ public static class VocabPageView
     private const float CardWidth = 512, CardHeight = 210, CardTop = 100, CardStep = 222;
     private const float LevelSize = 58, LevelStep = 70, LevelTop = 70, LevelGap = 10;
 
-    /// <summary>On-screen sizes of the three lines of a word row: pronunciation, Korean word, gloss.</summary>
+    /// <summary>On-screen sizes in a word row of a size tag of 15 (the entry's size tags scale with it) and of the Korean word.</summary>
     private const float PronunciationPixels = 22, WordPixels = 48;
 
     private const float TurnSeconds = 0.3f, TurnSlide = 70;
@@ -275,7 +275,7 @@ public static class VocabPageView
         var text = UiKit.Text(row, "Vocab_Text", "", WordPixels / ListScale, Palette.Ink, TextAnchor.MiddleLeft);
         text.GameObject.At(48, 2, 268, 106);
         text.TagSizeScale = PronunciationPixels / 15 / ListScale;
-        text.LineSpacing = 1.1f;
+        text.LineSpacing = 1.0f;
         text.MinFontSize = 24;
 
         int x = k;

@@ -18,12 +18,15 @@ public sealed class _03_VocabularyControl : Platform.Component
             m_Vocab[k] = tables[VocabData.Topics[k].ClassName];
     }
 
-    /// <summary>Pronunciation in grey brackets, the Korean word, and the gloss in blue-violet.</summary>
+    /// <summary>
+    /// Pronunciation in brackets, the Korean word, and the gloss in blue-violet. The pronunciation is a warm
+    /// dark grey at a size that reads on its own (4.5 : 1 and more on the rows' cream and paper).
+    /// </summary>
     public string Inquire(string code)
     {
         var (t, l, e) = Read(code);
         var table = m_Vocab[t];
-        return "<color=#8C8C8C><size=15>[ " + table.GetWord(l, e, 1) + " ]</size></color>\n"
+        return "<color=#6F6358><size=21>[ " + table.GetWord(l, e, 1) + " ]</size></color>\n"
             + table.GetWord(l, e, 0)
             + "\n<color=#5C67B3><size=18>" + table.GetWord(l, e, 2) + "</size></color>";
     }

@@ -18,8 +18,8 @@ public class VocabularyTests
     }
 
     [Theory]
-    [InlineData("0_0_3", "<color=#8C8C8C><size=15>[ 섿 ]</size></color>\n셋\n<color=#5C67B3><size=18>三</size></color>")]
-    [InlineData("2_3_3", "<color=#8C8C8C><size=15>[ 지금 ]</size></color>\n지금\n<color=#5C67B3><size=18>現在</size></color>")]
+    [InlineData("0_0_3", "<color=#6F6358><size=21>[ 섿 ]</size></color>\n셋\n<color=#5C67B3><size=18>三</size></color>")]
+    [InlineData("2_3_3", "<color=#6F6358><size=21>[ 지금 ]</size></color>\n지금\n<color=#5C67B3><size=18>現在</size></color>")]
     public void Inquire_lays_out_pronunciation_word_and_gloss_as_three_tagged_lines(string code, string expected)
     {
         Assert.Equal(expected, Lookup.Inquire(code));
