@@ -329,7 +329,6 @@ public static class ExamScreenView
         }
     }
 
-
     /// <summary>Names the topic and level of the exam each time the exam screen is shown.</summary>
     private sealed class ExamTitle : Component
     {
