@@ -11,7 +11,6 @@ namespace CatNest.Game.Exam;
 /// </summary>
 public static class ExamEndPanelView
 {
-    /// <summary>The end panel: review on lined paper (scrollable), the stamp card with six places, the return button.</summary>
     public static void Build(SceneBuild b, GameObject layer, _01_BattleControl battle)
     {
         var end = UiKit.Node(layer, "TestEnd").Fill();
@@ -62,6 +61,18 @@ public static class ExamEndPanelView
             picture.SetActive(false);
             battle.Stamp[i] = picture;
         }
+        // Each picture stands for two stamps: the sticker says the sum once it is paid.
+        var paid = UiKit.Panel(card, "Paid", Palette.Honey, 22).GameObject.Centered(368 - 30, 4, 104, 46);
+        var paidFace = paid.RequireComponent<Image>();
+        paidFace.OutlineWidth = 3;
+        paidFace.OutlineColor = Palette.Brown;
+        paidFace.RaycastTarget = false;
+        paid.Transform.LocalRotation = -8;
+        battle.Paid_Text = UiKit.Text(paid, "Text", "", 30, Palette.DarkBrown);
+        battle.Paid_Text.GameObject.Fill();
+        paid.AddComponent<Tween>();
+        paid.AddComponent(new PopIn { From = 1.6f, Seconds = 0.2f });
+        paid.SetActive(false);
 
         var balance = UiKit.Text(panel, "Balance", "", 26, Palette.Brown);
         balance.GameObject.At(600, 392, 368, 44);

@@ -8,9 +8,9 @@ namespace CatNest.Game.Exam;
 /// <summary>
 /// The exam screen `Canvas_Test`, shown instead of the room while an exam runs: a wooden desk with the
 /// blackboard that carries the question, the three option buttons with their key caps and answer frames,
-/// the burst of comic lines after a right answer, the topic and the score along the top, and the end panel
-/// with the review on lined paper, the stamp card and the return button. Also builds the screen transition
-/// the exam covers itself with, and wires every widget into <see cref="_01_BattleControl"/>.
+/// the burst of comic lines after a right answer, the topic, the way out and the score along the top, and
+/// the end panel. Also builds the screen transition the exam covers itself with, and wires every widget
+/// into <see cref="_01_BattleControl"/>.
 /// </summary>
 public static class ExamScreenView
 {
@@ -32,6 +32,7 @@ public static class ExamScreenView
         Mascot(b, layer);
         ExamEndPanelView.Build(b, layer, battle);
         Header(b, layer, battle);
+        ExamLeaveView.Build(b, layer, battle);
     }
 
     /// <summary>Wood under everything: the texture tiled when there is one, otherwise planks drawn in warm browns.</summary>
@@ -218,6 +219,8 @@ public static class ExamScreenView
             var face = button.GameObject.RequireComponent<Image>();
             face.OutlineWidth = 4;
             face.OutlineColor = Palette.Brown;
+            // Until replies open the options are greyed, yet solid enough that the desk does not show through.
+            button.DisabledTint = new Rgba(0.84f, 0.82f, 0.78f, 0.82f);
             battle.AnswerButtons[k] = button;
 
             battle.Frame[k] = AnswerFrame(button.GameObject, battle);

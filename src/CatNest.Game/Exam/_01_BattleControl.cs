@@ -17,6 +17,11 @@ namespace CatNest.Game.Exam;
 /// the missions and the answer count, and only then lets the return button (<see cref="OverExam"/>) be
 /// pressed, which covers the screen and brings the room back with "Home". With developer keys on, Q skips
 /// the question that is waiting for its reply.
+/// The options are drawn not ready (greyed) from the moment they show until replies open, and keys 1 – 3
+/// answer only while nothing covers the options (the help panel, the leave question). Until the tenth reply
+/// the exam can be left: 離開 or Esc asks once (<see cref="AskLeave"/>; Esc again or 繼續作答 cancels), and
+/// <see cref="LeaveExam"/> goes back exactly as the return button does, with nothing paid, raised, counted or
+/// written, as if the exam had not been started.
 /// </summary>
 public sealed class _01_BattleControl : Component
 {
@@ -44,6 +49,16 @@ public sealed class _01_BattleControl : Component
     /// <summary>Q skips the question waiting for its reply; only for a game started with developer keys.</summary>
     public bool DeveloperKeys;
 
+    /// <summary>The header's 離開 button and the question it asks.</summary>
+    public Button LeaveBtn = null!;
+    public GameObject LeaveAsk = null!;
+
+    /// <summary>The end panel's line of what was paid ("+10").</summary>
+    public Label Paid_Text = null!;
+
+    /// <summary>From the start until the tenth reply is in: the exam can still be left, with nothing paid.</summary>
+    public bool InProgress { get; private set; }
+
     private static readonly (Keys Main, Keys Pad)[] OptionKeys = [(Keys.D1, Keys.NumPad1), (Keys.D2, Keys.NumPad2), (Keys.D3, Keys.NumPad3)];
 
     protected override void Awake()
@@ -55,6 +70,7 @@ public sealed class _01_BattleControl : Component
     public void StartExam()
     {
         m_Data.DisplayTopic();
+        InProgress = true;
         Transitions.Cover();
         Game.Music.SEPlay("othr03");
         Game.Music.MusicPlay("Test", 0.5f);
@@ -70,6 +86,9 @@ public sealed class _01_BattleControl : Component
         Text_Review.Text = "";
         Answer.SetActive(false);
         TestEnd.SetActive(false);
+        Paid_Text.GameObject.Parent!.SetActive(false);
+        LeaveAsk.SetActive(false);
+        LeaveBtn.GameObject.SetActive(true);
         Transitions.Uncover();
         yield return Wait.Seconds(0.8);
         SetQuestion();
@@ -85,11 +104,13 @@ public sealed class _01_BattleControl : Component
             foreach (var frame in Frame)
                 frame.GameObject.SetActive(false);
             ComicLines.SetActive(false);
+            ShowOptionsReady(false);
             m_Data.Questions();
             StartRoutine(SetQuestion_Wait());
         }
         else
         {
+            NoWayOut();
             Topic_Text.Text = "\n測驗結束!!";
             Scene.Log.Log("考試結束!!");
             StartRoutine(TestEnd_Wait());
@@ -103,6 +124,14 @@ public sealed class _01_BattleControl : Component
         Answer.SetActive(true);
         yield return Wait.Seconds(0.5);
         m_Data.CanReply = true;
+        ShowOptionsReady(true);
+    }
+
+    /// <summary>Options that cannot be chosen yet are drawn greyed; they light up as replies open.</summary>
+    private void ShowOptionsReady(bool ready)
+    {
+        foreach (var button in AnswerButtons)
+            button.Interactable = ready;
     }
 
     /// <summary>The player's choice of option <paramref name="x"/> (0 – 2); ignored while replies are closed.</summary>
@@ -135,6 +164,8 @@ public sealed class _01_BattleControl : Component
             mark = "<color=#EC5656>錯誤</color>\n";
         }
         Text_Review.Text = Text_Review.Text + m_Data.m_Review + mark;
+        if (m_Data.m_Step >= 10)
+            NoWayOut();
         StartRoutine(Reply_Wait(right));
     }
 
@@ -181,6 +212,8 @@ public sealed class _01_BattleControl : Component
         }
         GetStamp *= 2;
         store.SetInt(SaveKeys.Seal, (int)Math.Min((long)store.GetInt(SaveKeys.Seal) + GetStamp, MaxSeal));
+        Paid_Text.Text = "<b>+" + GetStamp + "</b>";
+        Paid_Text.GameObject.Parent!.SetActive(true);
         ReturnBtn.Interactable = true;
 
         Scene.Log.Log("任務-本次答對" + score + "題");
@@ -214,11 +247,84 @@ public sealed class _01_BattleControl : Component
         Transitions.Uncover();
     }
 
+    /// <summary>All ten are answered (or skipped): the exam is done, and what it earns is paid.</summary>
+    private void NoWayOut()
+    {
+        InProgress = false;
+        LeaveAsk.SetActive(false);
+        LeaveBtn.GameObject.SetActive(false);
+    }
+
+    /// <summary>Asks whether to leave the exam now; bound to 離開 and to Esc.</summary>
+    public void AskLeave()
+    {
+        if (!InProgress || LeaveAsk.ActiveSelf)
+            return;
+        Game.Music.SEPlay("Popup");
+        LeaveAsk.SetActive(true);
+    }
+
+    /// <summary>Goes on with the exam; bound to 繼續作答 and to Esc while the question shows.</summary>
+    public void CancelLeave()
+    {
+        if (!LeaveAsk.ActiveSelf)
+            return;
+        Game.Music.SEPlay("BtnSE");
+        LeaveAsk.SetActive(false);
+    }
+
+    /// <summary>
+    /// Leaves the exam before its end: the waiting steps stop, and the room (or the page the exam was started
+    /// from) comes back behind the cover with "Home". Nothing of the exam was written yet, and nothing is.
+    /// </summary>
+    public void LeaveExam()
+    {
+        if (!InProgress)
+            return;
+        InProgress = false;
+        StopAllRoutines();
+        m_Data.CanReply = false;
+        LeaveAsk.SetActive(false);
+        Game.Music.SEPlay("BtnSE");
+        Transitions.Cover();
+        Game.Music.MusicPlay("Home", 0.5f);
+        StartRoutine(LeaveExam_Wait());
+    }
+
+    private IEnumerator<Wait> LeaveExam_Wait()
+    {
+        yield return Wait.Seconds(1.5);
+        // What the left question showed stays behind the cover, so the next exam opens on a clean screen.
+        Topic_Text.GameObject.SetActive(false);
+        Answer.SetActive(false);
+        ComicLines.SetActive(false);
+        Game.isTest(false);
+        Transitions.Uncover();
+    }
+
+    /// <summary>Whether a press at the middle of <paramref name="o"/> would reach it, with nothing laid over it.</summary>
+    private bool Uncovered(GameObject o)
+    {
+        if (!o.ActiveInHierarchy || o.RectTransform is not { } rect)
+            return false;
+        for (var hit = Scene.UiObjectAt(rect.CanvasRect.Center); hit != null; hit = hit.Parent)
+            if (hit == o)
+                return true;
+        return false;
+    }
+
     protected override void Update()
     {
         var input = Scene.Input;
+        if (input.GetKeyDown(Keys.Escape))
+        {
+            if (LeaveAsk.ActiveSelf)
+                CancelLeave();
+            else if (InProgress && Uncovered(LeaveBtn.GameObject))
+                AskLeave();
+        }
         for (int k = 0; k < 3; k++)
-            if (input.GetKeyDown(OptionKeys[k].Main) || input.GetKeyDown(OptionKeys[k].Pad))
+            if ((input.GetKeyDown(OptionKeys[k].Main) || input.GetKeyDown(OptionKeys[k].Pad)) && Uncovered(AnswerButtons[k].GameObject))
                 AnswerButtons[k].Press();
         if (DeveloperKeys && input.GetKeyDown(Keys.Q) && m_Data.CanReply)
         {
