@@ -36,7 +36,7 @@ public static class GameScene
         var resources = services.Resources;
 
         var hub = new GameObject("GameControl");
-        var game = new _00_GameControl();
+        var game = new _00_GameControl { DeveloperKeys = options.Developer };
         var data = new Furniture_Data();
         hub.AddComponent(data);
 

@@ -50,6 +50,9 @@ public sealed class _00_GameControl : Component
     public Animator DontTouch = null!;
     public Dialog? Dialog;
 
+    /// <summary>A (ten right answers for the answer count) works only in a game started with developer keys.</summary>
+    public bool DeveloperKeys;
+
     /// <summary>The floor a walking cat stays on (its feet), inside the room's 20-unit-wide background.</summary>
     public const float CatFloorHalfWidth = 9.2f, CatFloorBottom = -4.6f, CatFloorTop = -0.25f;
 
@@ -279,7 +282,7 @@ public sealed class _00_GameControl : Component
             Cat_Target.Position = new Vector3(Math.Clamp(p.X, -CatFloorHalfWidth, CatFloorHalfWidth), Math.Clamp(p.Y, CatFloorBottom, CatFloorTop), p.Z);
             CatTime += dt;
         }
-        if (Scene.Input.GetKeyDownSinceFixedStep(Keys.A))
+        if (DeveloperKeys && Scene.Input.GetKeyDownSinceFixedStep(Keys.A))
             StampSet.judgmentMission(10);
     }
 

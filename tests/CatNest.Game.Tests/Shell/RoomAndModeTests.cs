@@ -130,12 +130,14 @@ public class RoomAndModeTests
         Assert.Equal([0, 0], new[] { host.Store.GetInt("missions0_Scale"), host.Store.GetInt("missions2_Scale") });
     }
 
-    [Fact]
-    public void Key_A_adds_ten_right_answers_to_the_answer_count()
+    [Theory]
+    [InlineData(true, 20)]
+    [InlineData(false, 0)]
+    public void Key_A_adds_ten_right_answers_to_the_answer_count_only_with_developer_keys(bool developer, int count)
     {
-        var host = TestGame.Start();
+        var host = TestGame.Start(game: new GameOptions { Developer = developer });
         host.Press(Keys.A);
         host.Press(Keys.A);
-        Assert.Equal(20, host.Store.GetInt("StampSet"));
+        Assert.Equal(count, host.Store.GetInt("StampSet"));
     }
 }
