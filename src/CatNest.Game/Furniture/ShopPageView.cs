@@ -138,7 +138,8 @@ public static class ShopPageView
             // An owned card cannot be pressed, yet it is the bright one: its button must not grey it.
             card.AddComponent(new Button { OnClick = () => page.Buythis(slot), DisabledTint = Rgba.White });
             card.AddComponent<ButtonMove>();
-            UiKit.Picture(card, "Picture", null).GameObject.Fill(18, 14, 18, 14);
+            var picture = UiKit.Picture(card, "Picture", null).GameObject.Fill(18, 14, 18, 14);
+            UiKit.Picture(picture, "Shade", null, ShopObj.ForSaleShade).GameObject.Fill();
             OwnedMark(card);
             card.AddComponent<ShopObj>();
         }
@@ -166,7 +167,7 @@ public static class ShopPageView
         plaque.RequireComponent<Image>().RaycastTarget = false;
         UiKit.Text(plaque, "Caption", "每件所需印章", 22, Palette.Cream).GameObject.At(0, 10, TabWidth, 34);
         UiKit.Picture(plaque, "Icon", b.Icon("stamp")).GameObject.At(18, 52, 58, 58);
-        var price = UiKit.Text(plaque, "Required_Text", "$80", 40, Gold, TextAnchor.MiddleLeft);
+        var price = UiKit.Text(plaque, "Required_Text", "80", 40, Gold, TextAnchor.MiddleLeft);
         price.GameObject.At(84, 46, TabWidth - 92, 70);
         price.Wrap = false;
         price.MinFontSize = 28;
