@@ -110,6 +110,25 @@ public class CatModeTests
     }
 
     [Fact]
+    public void Once_cat_mode_ends_the_camera_glides_back_to_the_middle_of_the_room()
+    {
+        var host = TestGame.Start();
+        host.RunFor(0.3);
+        host.Click("Room/CatGroup/Cat0");
+        var centre = PadCentre(host);
+        host.Drag(centre, centre + new Vector2(300, 0), steps: 4, release: false);
+        host.RunFor(3);
+        host.PointerUp();
+        host.RunFor(1);
+        Assert.True(host.Get("CameraRig").Transform.Position.X > 0.5f);
+
+        host.Click("Canvas_Joustick/CloseBtn");
+        host.RunFor(2);
+
+        Assert.Equal(0, host.Get("CameraRig").Transform.Position.X, 2);
+    }
+
+    [Fact]
     public void In_furniture_mode_cats_ignore_taps_and_the_camera_glides_back_to_the_middle()
     {
         var host = TestGame.Start();

@@ -201,8 +201,8 @@ public class OrnamentTests
 
         float max = MathF.Max(colour.R, MathF.Max(colour.G, colour.B));
         float min = MathF.Min(colour.R, MathF.Min(colour.G, colour.B));
-        Assert.InRange(max, 0.7f - 1e-4f, 0.8f + 1e-4f);
-        Assert.InRange((max - min) / max, 0.5f - 1e-4f, 0.7f + 1e-4f);
+        Assert.InRange(max, RandomCameraColor.ValueMin - 1e-4f, RandomCameraColor.ValueMax + 1e-4f);
+        Assert.InRange((max - min) / max, RandomCameraColor.SaturationMin - 1e-4f, RandomCameraColor.SaturationMax + 1e-4f);
         Assert.Equal(1f, colour.A);
     }
 }
