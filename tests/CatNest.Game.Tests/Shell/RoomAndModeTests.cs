@@ -44,6 +44,33 @@ public class RoomAndModeTests
     }
 
     [Fact]
+    public void The_current_rooms_button_is_drawn_chosen_not_greyed_and_the_choice_follows_the_room()
+    {
+        var host = TestGame.Start();
+        host.Step();
+        Rgba Face(int room) => host.Component<Image>("Canvas_UI/RoomMove/Room" + room).Color;
+        Assert.Equal(Rgba.White, host.Component<Button>("Canvas_UI/RoomMove/Room0").StateTint);
+        Assert.Equal([Palette.Honey, Palette.Paper, Palette.Paper], new[] { Face(0), Face(1), Face(2) });
+
+        host.Click("Canvas_UI/RoomMove/Room2");
+        host.RunFor(2.5);
+
+        Assert.Equal([Palette.Paper, Palette.Paper, Palette.Honey], new[] { Face(0), Face(1), Face(2) });
+    }
+
+    [Fact]
+    public void The_closed_cover_shows_its_paw_in_the_middle_of_the_screen()
+    {
+        var host = TestGame.Start();
+        host.Click("Canvas_UI/RoomMove/Room1");
+        host.RunFor(0.8);
+
+        var paw = host.PointOf("DontTouch/Curtain/Paw");
+        Assert.Equal(640, paw.X, 1);
+        Assert.InRange(paw.Y, 360 - 1, 360 + 15);
+    }
+
+    [Fact]
     public void The_closed_cover_takes_every_press()
     {
         var host = TestGame.Start();
