@@ -73,6 +73,7 @@ public static class GameScene
         ShopPageView.Build(b);
         OrnamentsView.Build(b);
         game.Dialog = TourView.Build(b);
+        game.NewTour = () => TourView.Build(b);
 
         var coverLayer = UiKit.Layer("DontTouch", Layers.Cover);
         game.DontTouch = ScreenCoverView.Build(coverLayer, resources.LoadSprite("UI/paw"));

@@ -7,7 +7,8 @@ namespace CatNest.Game.Shell;
 /// <summary>
 /// The settings page `Canvas_System` and its gear button at the upper left of the main layer: a cream panel
 /// over the dimmed room with the four switches on the left (brown, so the labels' yellow reads, each with an
-/// icon and a mark of its state), the three outside pages on the right, and quitting set apart below a rule.
+/// icon and a mark of its state), the three outside pages on the right, and below a rule a row of buttons:
+/// seeing the guided tour again, and quitting.
 /// </summary>
 public static class SystemPageView
 {
@@ -58,13 +59,11 @@ public static class SystemPageView
 
         var rule = UiKit.Node(panel, "Rule").At(40, 502, PanelWidth - 80, 2);
         rule.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 1, Color = Palette.Brown.WithAlpha(0.25f) });
-        var quit = UiKit.Button(panel, "ExitBtn", Palette.Rose, page.BtnExit, radius: 20);
-        quit.GameObject.Centered(PanelWidth / 2, 550, 280, 64);
-        var quitFace = quit.GameObject.RequireComponent<Image>();
-        quitFace.OutlineWidth = 3;
-        quitFace.OutlineColor = Palette.DarkBrown.WithAlpha(0.35f);
-        UiKit.Picture(quit.GameObject, "Icon", b.Icon("exit")).GameObject.At(58, 12, 40, 40);
-        UiKit.Text(quit.GameObject, "Label", "<b>離開遊戲</b>", 28, Palette.DarkBrown, TextAnchor.MiddleLeft).GameObject.At(108, 0, 150, 64);
+        Footer(b, panel,
+        [
+            ("TourBtn", "cat", "重看導覽", Palette.Paper, page.BtnTour),
+            ("ExitBtn", "exit", "離開遊戲", Palette.Rose, page.BtnExit),
+        ]);
 
         var spot = MainLayerView.SettingsSpot;
         b.Main.PictureButton("SettingsBtn", "settings", "設定", () => page.Open_Close(true), spot.X, spot.Y, spot.Size);
@@ -78,6 +77,24 @@ public static class SystemPageView
         // The help panel opens its settings text from this button.
         b.HelpButton(panel, 6).GameObject.At(PanelWidth - 64 - 14 - 64 - 12, 14, 64, 64);
         UiKit.CloseButton(panel, b.Icon("close"), () => page.Open_Close(false), PanelWidth);
+    }
+
+    /// <summary>The buttons below the rule, side by side and centred as a row, however many there are.</summary>
+    private static void Footer(SceneBuild b, GameObject panel, (string Name, string Icon, string Text, Rgba Face, Action Press)[] buttons)
+    {
+        const float width = 250, height = 64, gap = 24, y = 550;
+        float left = (PanelWidth - buttons.Length * width - (buttons.Length - 1) * gap) / 2;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, icon, text, colour, press) = buttons[i];
+            var button = UiKit.Button(panel, name, colour, press, radius: 20);
+            button.GameObject.Centered(left + i * (width + gap) + width / 2, y, width, height);
+            var face = button.GameObject.RequireComponent<Image>();
+            face.OutlineWidth = 3;
+            face.OutlineColor = colour == Palette.Paper ? Palette.Brown : Palette.DarkBrown.WithAlpha(0.35f);
+            UiKit.Picture(button.GameObject, "Icon", b.Icon(icon)).GameObject.At(44, 12, 40, 40);
+            UiKit.Text(button.GameObject, "Label", "<b>" + text + "</b>", 28, Palette.DarkBrown, TextAnchor.MiddleLeft).GameObject.At(94, 0, width - 104, height);
+        }
     }
 
     private static void Caption(GameObject panel, string name, string text, float x)

@@ -13,8 +13,9 @@ namespace CatNest.Game.Shell;
 /// is applied, so turning effects off is silent and turning them on is heard. Every time the page is shown
 /// the four labels and both mutes are set again from the save. Three buttons open the learners' web pages
 /// listed in content/links.tsv (only those https addresses are ever opened); a link press, or any other
-/// index, which opens nothing, counts once toward mission kind 7 whether or not a browser came up. Quit
-/// asks the platform to end the game; every setting is already in the save.
+/// index, which opens nothing, counts once toward mission kind 7 whether or not a browser came up. 重看導覽
+/// closes the page and runs the guided tour again. Quit asks the platform to end the game; every setting is
+/// already in the save.
 /// </summary>
 public sealed class System_Page : Component
 {
@@ -99,6 +100,13 @@ public sealed class System_Page : Component
     }
 
     public void BtnExit() => Scene.Services.App.Quit();
+
+    /// <summary>Closes the page and runs the guided tour again, at once.</summary>
+    public void BtnTour()
+    {
+        Open_Close(false);
+        Game.ReplayTour();
+    }
 
     public void Open_Close(bool _Open)
     {
