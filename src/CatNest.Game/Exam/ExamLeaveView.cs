@@ -23,13 +23,7 @@ public static class ExamLeaveView
         leave.GameObject.Find("Label")!.At(54, 0, 62, 62);
         battle.LeaveBtn = leave;
 
-        var ask = UiKit.Node(layer, "LeaveAsk").Fill();
-        UiKit.Dimmer(ask);
-        var box = UiKit.Panel(ask, "Box", Palette.Cream, 26).GameObject.Centered(640, 360, BoxWidth, BoxHeight);
-        var edge = box.RequireComponent<Image>();
-        edge.OutlineWidth = 4;
-        edge.OutlineColor = Palette.Brown;
-        edge.ShadowBlur = 22;
+        var (ask, box) = UiKit.DimmedBox(layer, "LeaveAsk", 640, 360, BoxWidth, BoxHeight);
 
         UiKit.Picture(box, "Icon", b.Icon("exit")).GameObject.At(BoxWidth / 2 - 150, 30, 52, 52);
         var title = UiKit.Text(box, "Title", "<b>要離開測驗嗎？</b>", 36, Palette.DarkBrown, TextAnchor.MiddleLeft);

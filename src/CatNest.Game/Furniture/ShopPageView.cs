@@ -195,13 +195,7 @@ public static class ShopPageView
     private static void Confirmation(SceneBuild b, GameObject layer, Shop_Page page)
     {
         const float width = 620, height = 392;
-        var window = UiKit.Node(layer, "Buying").Fill();
-        UiKit.Dimmer(window);
-        var box = UiKit.Panel(window, "Box", Palette.Cream, 26).GameObject.Centered(640, 366, width, height);
-        var edge = box.RequireComponent<Image>();
-        edge.OutlineWidth = 4;
-        edge.OutlineColor = Palette.Brown;
-        edge.ShadowBlur = 22;
+        var (window, box) = UiKit.DimmedBox(layer, "Buying", 640, 366, width, height);
 
         var frame = UiKit.Panel(box, "Item", CardFace, 20, shadow: false).GameObject.Centered(width / 2, 112, 280, 168);
         var frameFace = frame.RequireComponent<Image>();
