@@ -20,6 +20,8 @@ public sealed class MonoGameHost : Game
 {
     private static readonly (XnaKeys From, Keys To)[] KeyMap = BuildKeyMap();
 
+    static MonoGameHost() => SdlLibrary.Register();
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostOptions _options;
     private readonly Func<SceneServices, Scene> _build;
@@ -85,14 +87,18 @@ public sealed class MonoGameHost : Game
         {
             fontData = File.ReadAllBytes(fontPath);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new FileNotFoundException("The game's font is missing: " + fontPath, e);
+            throw new ContentFileException(fontPath, "cannot be read (" + e.Message + ")", e);
         }
+        // The font reader would crash the process on a damaged file instead of failing.
+        if (FontFile.Problem(fontData) is string problem)
+            throw new ContentFileException(fontPath, problem);
         var fonts = new FontStashFonts(fontData, ReadBoldFont());
         var audio = new MonoGameAudio(_log);
         var textures = new MonoGameTextures(() => GraphicsDevice);
         var resources = new ContentResources(_options.ContentRoot, textures, audio, _log);
+        textures.Unreadable = resources.ReportUnreadable;
         var scene = _build(_services(audio, resources, fonts));
         scene.Begin();
         return (scene, fonts, audio, textures);
@@ -103,7 +109,11 @@ public sealed class MonoGameHost : Game
         var path = Path.Combine(_options.ContentRoot, _options.BoldFontFile);
         try
         {
-            return File.ReadAllBytes(path);
+            var bold = File.ReadAllBytes(path);
+            if (FontFile.Problem(bold) is not string problem)
+                return bold;
+            _log.Log($"粗體字型損毀（{problem}），改用一般字型: {path}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -291,12 +301,12 @@ public sealed class MonoGameHost : Game
 
     private const uint SdlWindowMinimized = 0x40;
 
-    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetWindowFlags", CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_GetWindowFlags", CallingConvention = CallingConvention.Cdecl)]
     private static extern uint SdlGetWindowFlags(IntPtr window);
 
     private static bool _sdlUnavailable;
 
-    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetMouseState", CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_GetMouseState", CallingConvention = CallingConvention.Cdecl)]
     private static extern uint SdlGetMouseState(out int x, out int y);
 
     /// <summary>

@@ -54,6 +54,14 @@ public sealed class BattleData
         ["34_4_3", "34_4_9"],
         ["35_3_8", "35_3_9"],
         ["39_0_4", "39_0_5"],
+        ["5_1_5", "5_1_6", "5_1_10"],
+        ["6_1_4", "6_1_10"],
+        ["6_1_5", "6_1_13"],
+        ["24_1_1", "24_1_4"],
+        ["32_0_2", "32_4_8"],
+        ["38_0_7", "38_1_8", "38_2_7", "38_2_13"],
+        ["42_0_6", "42_1_7"],
+        ["42_0_7", "42_1_13"],
     ];
 
     private static readonly Dictionary<string, IReadOnlyList<string>> GroupOf = BuildGroupIndex();
@@ -71,6 +79,9 @@ public sealed class BattleData
     public int m_Ans;
     public bool CanReply;
     public string m_Review = "";
+
+    /// <summary>The line under the review line that shows the question word's Hanja, or "" for a word with none.</summary>
+    public string m_ReviewHanja = "";
     public List<string> m_Formal = [];
     public int Topic_Lang;
     public int Options_Lang;
@@ -124,7 +135,6 @@ public sealed class BattleData
         CanReply = false;
     }
 
-    /// <summary>Draws the next question with its two wrong options and writes it to the exam screen.</summary>
     /// <summary>
     /// Whether two entries would show the same option text. The catalogue has one such pair in a level that
     /// no exclusion group covers (저 for 那 and for 我): offered together, the player would see the right
@@ -133,6 +143,7 @@ public sealed class BattleData
     private bool ReadsLike(string code, string other) =>
         code != other && Vocab.ConversionWord(code, Options_Lang) == Vocab.ConversionWord(other, Options_Lang);
 
+    /// <summary>Draws the next question with its two wrong options and writes it to the exam screen.</summary>
     public void Questions()
     {
         int i = Draw(m_TopicCode.Count);
@@ -190,6 +201,9 @@ public sealed class BattleData
             Battle.Answer_Text[k].Text = Vocab.ConversionWord(m_Formal[k], Options_Lang);
 
         m_Review = m_Step + "." + Vocab.ConversionWord(q, 0) + " (" + Vocab.ConversionWord(q, 2) + ") - ";
+        string hanja = _03_VocabularyControl.Hanja(q);
+        // Set under the Korean word, after the number: an ideographic space is about as wide as "1.".
+        m_ReviewHanja = hanja.Length > 0 ? "<color=#8A5A3B><size=24>\u3000" + hanja + "</size></color>\n" : "";
     }
 
     /// <summary>Fills the exclusion list with the question's whole group, or with the question alone.</summary>

@@ -83,7 +83,7 @@ public static class ExamEndPanelView
         var backFace = back.GameObject.RequireComponent<Image>();
         backFace.OutlineWidth = 4;
         backFace.OutlineColor = Palette.Brown;
-        back.GameObject.Find("Icon")!.At(26, 14, 60, 60);
+        back.GameObject.Find("Icon")?.At(26, 14, 60, 60);
         var backLabel = back.GameObject.Find("Label")!;
         backLabel.Fill(84, 4, 16, 4);
         battle.ReturnBtn = back;

@@ -19,7 +19,7 @@ public static class ExamLeaveView
         var face = leave.GameObject.RequireComponent<Image>();
         face.OutlineWidth = 4;
         face.OutlineColor = Palette.Brown;
-        leave.GameObject.Find("Icon")!.At(14, 11, 40, 40);
+        leave.GameObject.Find("Icon")?.At(14, 11, 40, 40);
         leave.GameObject.Find("Label")!.At(54, 0, 62, 62);
         battle.LeaveBtn = leave;
 

@@ -10,7 +10,8 @@ namespace CatNest.Game.Exam;
 /// Runs one exam from start to finish as a chain of timed routines. <see cref="StartExam"/> covers the screen,
 /// plays "Test" and after 1.5 s swaps the room for the exam screen and uncovers it; 0.8 s later the first
 /// question is written, its options appear 0.5 s after that and replies open 0.5 s later still. A reply
-/// (<see cref="Reply"/>, also keys 1 – 3) is taken once per question, framed green or red, added to the review,
+/// (<see cref="Reply"/>, also keys 1 – 3) is taken once per question, framed green or red, added to the review
+/// (with the word's Hanja on a line below when it has any),
 /// and followed by the next question 1.5 s (right) or 2.5 s (wrong) later. After the tenth the end panel
 /// stamps m_Score / 2 + 1 stamp pictures at 0.2 s each, pays twice as many stamps into "Seal" (at most
 /// 9999999), raises "Lv" + topic after 7 or more right on a single level the progress has reached, reports to
@@ -163,7 +164,7 @@ public sealed class _01_BattleControl : Component
             Frame[x].Color = m_red;
             mark = "<color=#EC5656>錯誤</color>\n";
         }
-        Text_Review.Text = Text_Review.Text + m_Data.m_Review + mark;
+        Text_Review.Text = Text_Review.Text + m_Data.m_Review + mark + m_Data.m_ReviewHanja;
         if (m_Data.m_Step >= 10)
             NoWayOut();
         StartRoutine(Reply_Wait(right));

@@ -8,7 +8,8 @@ namespace CatNest.Game.Shell;
 /// The settings page `Canvas_System` and its gear button at the upper left of the main layer: a cream panel
 /// over the dimmed room with the four switches on the left (brown, so the labels' yellow reads, each with an
 /// icon and a mark of its state), the three outside pages on the right, and below a rule a row of buttons:
-/// seeing the guided tour again, and quitting.
+/// the save-and-restore page, seeing the guided tour again, and quitting. The version stands small in the
+/// upper left corner.
 /// </summary>
 public static class SystemPageView
 {
@@ -59,11 +60,16 @@ public static class SystemPageView
 
         var rule = UiKit.Node(panel, "Rule").At(40, 502, PanelWidth - 80, 2);
         rule.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 1, Color = Palette.Brown.WithAlpha(0.25f) });
+        var save = SavePageView.Build(b);
+        page.Guard = QuitGuardView.Build(b);
         Footer(b, panel,
         [
+            ("SaveBtn", "save", "保存與還原", Palette.Paper, () => save.OpenClose(true)),
             ("TourBtn", "cat", "重看導覽", Palette.Paper, page.BtnTour),
             ("ExitBtn", "exit", "離開遊戲", Palette.Rose, page.BtnExit),
         ]);
+        if (!string.IsNullOrEmpty(b.Options.Version))
+            UiKit.Text(panel, "Version", "版本 " + b.Options.Version, 20, Palette.Brown.WithAlpha(0.85f), TextAnchor.UpperLeft).GameObject.At(30, 22, 200, 28);
 
         var spot = MainLayerView.SettingsSpot;
         b.Main.PictureButton("SettingsBtn", "settings", "設定", () => page.Open_Close(true), spot.X, spot.Y, spot.Size);
@@ -92,8 +98,11 @@ public static class SystemPageView
             var face = button.GameObject.RequireComponent<Image>();
             face.OutlineWidth = 3;
             face.OutlineColor = colour == Palette.Paper ? Palette.Brown : Palette.DarkBrown.WithAlpha(0.35f);
-            UiKit.Picture(button.GameObject, "Icon", b.Icon(icon)).GameObject.At(44, 12, 40, 40);
-            UiKit.Text(button.GameObject, "Label", "<b>" + text + "</b>", 28, Palette.DarkBrown, TextAnchor.MiddleLeft).GameObject.At(94, 0, width - 104, height);
+            UiKit.Picture(button.GameObject, "Icon", b.Icon(icon)).GameObject.At(30, 12, 40, 40);
+            var label = UiKit.Text(button.GameObject, "Label", "<b>" + text + "</b>", 28, Palette.DarkBrown, TextAnchor.MiddleLeft);
+            label.GameObject.At(80, 0, width - 90, height);
+            label.Wrap = false;
+            label.MinFontSize = 22;
         }
     }
 

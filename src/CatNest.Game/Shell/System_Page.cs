@@ -14,8 +14,8 @@ namespace CatNest.Game.Shell;
 /// the four labels and both mutes are set again from the save. Three buttons open the learners' web pages
 /// listed in content/links.tsv (only those https addresses are ever opened); a link press, or any other
 /// index, which opens nothing, counts once toward mission kind 7 whether or not a browser came up. 重看導覽
-/// closes the page and runs the guided tour again. Quit asks the platform to end the game; every setting is
-/// already in the save.
+/// closes the page and runs the guided tour again. Quit asks the platform to end the game, at once while
+/// every change is in the save, and after a warning (<see cref="Guard"/>) while the disk refuses it.
 /// </summary>
 public sealed class System_Page : Component
 {
@@ -31,6 +31,9 @@ public sealed class System_Page : Component
     public Label Btntext_Voice = null!;
     public Label Btntext_Music = null!;
     public Label Btntext_SE = null!;
+
+    /// <summary>Asks before quitting while progress waits for the disk.</summary>
+    public QuitGuard? Guard;
 
     private readonly string[][] BtnText =
     [
@@ -99,7 +102,14 @@ public sealed class System_Page : Component
             Game.Music.SEPlay("Btnn");
     }
 
-    public void BtnExit() => Scene.Services.App.Quit();
+    /// <summary>Quits; while the save cannot be written, the guard asks first, since quitting would lose what is unsaved.</summary>
+    public void BtnExit()
+    {
+        if (Guard != null)
+            Guard.Quit();
+        else
+            Scene.Services.App.Quit();
+    }
 
     /// <summary>Closes the page and runs the guided tour again, at once.</summary>
     public void BtnTour()

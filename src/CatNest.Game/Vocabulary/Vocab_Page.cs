@@ -121,7 +121,9 @@ public sealed class Vocab_Page : Component
         {
             if (k < n)
             {
-                VS[k].SetWord(Game.Vocab.Inquire(isUnit + "_" + isLevel + "_" + k));
+                string code = isUnit + "_" + isLevel + "_" + k;
+                VS[k].SetWord(Game.Vocab.Inquire(code));
+                VS[k].SetSounds(Game.Vocab.ConversionWord(code, 0), Game.Vocab.Sounds(code));
                 VS[k].GameObject.SetActive(true);
             }
             else

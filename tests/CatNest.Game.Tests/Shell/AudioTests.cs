@@ -70,7 +70,7 @@ public class AudioTests
 
         host.Click("Canvas_UI/WordBookBtn");
         host.Click("Canvas_Vocab/Book/Unit/Cards/Unit0/Level/LvBtn0");
-        host.Click("Canvas_Vocab/Book/Vocab/List/Content/Word3/Favourite");
+        host.Click("Canvas_Vocab/Book/Vocab/List/Content/Word0/Favourite");
         host.RunFor(0.15);
 
         Assert.True(word.IsPlaying);
