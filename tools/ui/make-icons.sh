@@ -65,9 +65,10 @@ trap 'rm -rf "$tmp"' EXIT
 convert -size 64x64 xc:none -fill '#FFF6EC' -stroke '#8A5A3B' -strokewidth 2.5 -draw 'circle 32,32 32,3' "$tmp/disc.png"
 convert "$out/stamp.png" -resize 52x52 "$tmp/stamp.png"
 convert "$tmp/disc.png" "$tmp/stamp.png" -gravity center -composite "$tmp/sticker.png"
-convert "$out/shop.png" "$tmp/sticker.png" -geometry +58+60 -composite "$out/shop.png"
+# (-define png:exclude-chunks leaves out ImageMagick's time stamps, so that a run again makes the same files.)
+convert "$out/shop.png" "$tmp/sticker.png" -geometry +58+60 -composite -define png:exclude-chunks=date,time "$out/shop.png"
 # Ticks over the clipboard's first lines, drawn on the same grid as the emoji.
 rsvg-convert -w 128 -h 128 "$here/svg/ticks.svg" -o "$tmp/ticks.png"
-convert "$out/missions.png" "$tmp/ticks.png" -composite "$out/missions.png"
+convert "$out/missions.png" "$tmp/ticks.png" -composite -define png:exclude-chunks=date,time "$out/missions.png"
 
 ls "$out" | wc -l
