@@ -49,7 +49,7 @@ public static class GameScene
         var resources = services.Resources;
 
         var hub = new GameObject("GameControl");
-        var game = new _00_GameControl();
+        var game = new _00_GameControl { DeveloperKeys = options.Developer };
         var data = new Furniture_Data();
         hub.AddComponent(data);
 
@@ -87,6 +87,7 @@ public static class GameScene
         ShopPageView.Build(b);
         OrnamentsView.Build(b);
         game.Dialog = TourView.Build(b);
+        game.NewTour = () => TourView.Build(b);
         SaveBannerView.Build(b);
 
         var coverLayer = UiKit.Layer("DontTouch", Layers.Cover);
