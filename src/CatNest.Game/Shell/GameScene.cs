@@ -49,7 +49,7 @@ public static class GameScene
         var resources = services.Resources;
 
         var hub = new GameObject("GameControl");
-        var game = new _00_GameControl();
+        var game = new _00_GameControl { DeveloperKeys = options.Developer };
         var data = new Furniture_Data();
         hub.AddComponent(data);
 
@@ -88,6 +88,7 @@ public static class GameScene
         RoomWordsView.Build(b, room);
         OrnamentsView.Build(b);
         game.Dialog = TourView.Build(b);
+        game.NewTour = () => TourView.Build(b);
         SaveBannerView.Build(b);
 
         var coverLayer = UiKit.Layer("DontTouch", Layers.Cover);

@@ -32,7 +32,7 @@ public static class VocabPageView
     private const float CardWidth = 512, CardHeight = 210, CardTop = 100, CardStep = 222;
     private const float LevelSize = 58, LevelStep = 70, LevelTop = 70, LevelGap = 10;
 
-    /// <summary>On-screen sizes of the pronunciation line and the Korean word of a word row (the Hanja and gloss follow the pronunciation's scale).</summary>
+    /// <summary>On-screen sizes in a word row of a size tag of 15 (the entry's size tags scale with it) and of the Korean word.</summary>
     private const float PronunciationPixels = 22, WordPixels = 46;
 
     private const float TurnSeconds = 0.3f, TurnSlide = 70;

@@ -25,12 +25,16 @@ public sealed class Vocab_Set : Component
     public SoundRulePanel Panel = null!;
 
     private readonly List<(GameObject Tag, Label Text)> _tags = [];
+    private float _textSize;
 
     /// <summary>Shows <paramref name="Word"/>, finding the row's parts the first time.</summary>
     public void SetWord(string Word)
     {
         if (Vocab_Text == null || Favourite == null)
             Getthis();
+        if (_textSize == 0)
+            _textSize = Vocab_Text.FontSize;
+        Vocab_Text.FontSize = _textSize;
         Vocab_Text.Text = Word;
     }
 
@@ -62,24 +66,43 @@ public sealed class Vocab_Set : Component
 
     /// <summary>
     /// One tag per rule of <paramref name="spoken"/>, in its order, set just after the end of the first line of
-    /// the row's text (the pronunciation), which may run on over the voice button's column. Tags that do not
-    /// fit there follow the last line (the gloss), short of the voice button. A word without sound changes
-    /// shows none.
+    /// the row's text (the pronunciation), which may run on over the voice button's column while its tags stay
+    /// above the button. Tags that do not fit there follow the last line (the gloss), then the lines between
+    /// (the word, the Hanja), short of the voice button. Should they still not fit (a long phrase with many
+    /// changes), the row's text is set a step smaller until they do. A word without sound changes shows none.
     /// </summary>
     public void SetSounds(string korean, SpokenForm spoken)
+    {
+        while (!PlaceTags(korean, spoken) && Vocab_Text.FontSize - 2 >= Vocab_Text.MinFontSize)
+            Vocab_Text.FontSize -= 2;
+    }
+
+    /// <summary>Sets the tags after the text as it now stands; false when one runs past its room.</summary>
+    private bool PlaceTags(string korean, SpokenForm spoken)
     {
         var fonts = Scene.Services.Fonts;
         var layout = Vocab_Text.Layout(fonts);
         var box = Vocab_Text.GameObject.RectTransform!;
         float left = box.AnchoredPosition.X;
         float top = -box.AnchoredPosition.Y + (box.SizeDelta.Y - layout.Height) / 2;
-        var first = layout.Lines[0];
-        var last = layout.Lines[^1];
         float rowWidth = GameObject.RectTransform!.SizeDelta.X;
-        float voiceLeft = Favourite.GameObject.RectTransform!.AnchoredPosition.X;
+        var voice = Favourite.GameObject.RectTransform!;
+        float voiceLeft = voice.AnchoredPosition.X, voiceTop = -voice.AnchoredPosition.Y;
+        int count = layout.Lines.Count;
+        int[] order = [0, .. count > 1 ? [count - 1] : Array.Empty<int>(), .. Enumerable.Range(1, Math.Max(0, count - 2))];
 
-        float x = left + first.Width + TagGap, middle = top + first.Top + first.Height / 2, limit = rowWidth - TagGap;
-        bool onFirst = true;
+        int at = -1;
+        float x = 0, middle = 0, limit = 0;
+        void NextLine()
+        {
+            var line = layout.Lines[order[++at]];
+            x = left + line.Width + TagGap;
+            middle = top + line.Top + line.Height / 2;
+            // Only the first line may run on over the voice button's column, and only while its tags stay above the button.
+            limit = at == 0 && middle + TagHeight / 2 <= voiceTop ? rowWidth - TagGap : voiceLeft - TagGap;
+        }
+        NextLine();
+        bool fits = true;
         int n = 0;
         foreach (var rule in spoken.Rules)
         {
@@ -87,13 +110,9 @@ public sealed class Vocab_Set : Component
             string name = SoundRules.Name(rule);
             text.Text = name;
             float width = fonts.MeasureWidth(name, TagText) + 2 * TagPadding;
-            if (onFirst && x + width > limit && layout.Lines.Count > 1)
-            {
-                onFirst = false;
-                x = left + last.Width + TagGap;
-                middle = top + last.Top + last.Height / 2;
-                limit = voiceLeft - TagGap;
-            }
+            while (x + width > limit && at + 1 < order.Length)
+                NextLine();
+            fits &= x + width <= limit;
             tag.At(x, middle - TagHitHeight / 2, width, TagHitHeight);
             tag.RequireComponent<Button>().OnClick = () => Panel.Open(rule, korean, spoken);
             tag.SetActive(true);
@@ -102,6 +121,7 @@ public sealed class Vocab_Set : Component
         }
         for (int i = n; i < _tags.Count; i++)
             _tags[i].Tag.SetActive(false);
+        return fits;
     }
 
     /// <summary>A tag: a clear press area with the rose-edged pill and its name inside.</summary>

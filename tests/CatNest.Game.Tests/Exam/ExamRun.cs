@@ -31,6 +31,12 @@ internal sealed class ExamRun
     {
         var host = TestGame.Start(new HeadlessOptions { Store = store, Seed = seed }, game);
         host.RunFor(0.5);
+        return Attach(host, scope);
+    }
+
+    /// <summary>Starts an exam of <paramref name="scope"/> in a game already running, as the word book does.</summary>
+    public static ExamRun Attach(HeadlessHost host, string scope)
+    {
         var run = new ExamRun(host);
         run.Data.Exam_scope = scope;
         run.StartedAt = host.Time;

@@ -30,7 +30,8 @@ public class ExamMemoryTests
         Assert.Equal((1, 7, 3, 10), (day.Exams, day.Right, day.Wrong, day.NewWords));
         Assert.NotEqual(0, store.BatchOf("Seal"));
         Assert.Equal(store.BatchOf("Seal"), store.BatchOfDay(today));
-        StoreAssert.LandTogether(store, "Seal", "StampSet");
+        // Seven right on the level the progress points at raises it, in the same batch: never a level without its stamps.
+        StoreAssert.LandTogether(store, "Seal", "StampSet", "Lv1");
     }
 
     [Fact]
