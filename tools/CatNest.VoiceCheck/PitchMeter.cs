@@ -1,21 +1,22 @@
 namespace CatNest.VoiceCheck;
 
 /// <summary>
-/// The pitch a clip's first vowel starts on, by autocorrelation: frames of 40 ms every 5 ms; a frame is voiced
+/// The pitch a clip's first vowel starts on, by autocorrelation of the clip below 500 Hz (above it, the formants
+/// still moving out of the consonant change every period and hide the pitch): frames of 40 ms every 5 ms; a frame is voiced
 /// when it is no more than 20 dB below the clip's loudest frame and repeats itself (normalised autocorrelation at
-/// least 0.7 at some period between 60 and 400 Hz). The first vowel starts where eight frames in a row are voiced;
+/// least 0.6 at some period between 60 and 400 Hz). The first vowel starts where eight frames in a row are voiced;
 /// its pitch is their median, taken over those first 40 ms, where a word's first consonant leaves its mark.
 /// </summary>
 public static class PitchMeter
 {
     private const double Window = 0.040, Hop = 0.005;
-    private const double MinHz = 60, MaxHz = 400, Voiced = 0.7, QuietDb = 20;
+    private const double MinHz = 60, MaxHz = 400, Voiced = 0.6, QuietDb = 20;
     private const int Run = 8;
 
     /// <summary>The first vowel's starting pitch in Hz, or null when the clip has no voiced stretch.</summary>
     public static double? FirstVowelHz(VoiceClip clip)
     {
-        var x = clip.Samples;
+        var x = LowPass(clip.Samples, clip.SampleRate);
         int window = (int)(Window * clip.SampleRate), hop = (int)(Hop * clip.SampleRate);
         int minLag = (int)(clip.SampleRate / MaxHz), maxLag = (int)Math.Ceiling(clip.SampleRate / MinHz);
         int frames = (x.Length - window - maxLag) / hop;
@@ -76,6 +77,27 @@ public static class PitchMeter
             return rate / (lag + shift);
         }
         return null;
+    }
+
+    /// <summary>Two passes of a second-order Butterworth low-pass at 500 Hz.</summary>
+    private static float[] LowPass(float[] input, int rate)
+    {
+        double w = Math.Tan(Math.PI * 500 / rate), norm = 1 / (1 + Math.Sqrt(2) * w + w * w);
+        double b0 = w * w * norm, b1 = 2 * b0, a1 = 2 * (w * w - 1) * norm, a2 = (1 - Math.Sqrt(2) * w + w * w) * norm;
+        var x = input;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var y = new float[x.Length];
+            double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+            for (int i = 0; i < x.Length; i++)
+            {
+                double v = b0 * x[i] + b1 * x1 + b0 * x2 - a1 * y1 - a2 * y2;
+                (x2, x1, y2, y1) = (x1, x[i], y1, v);
+                y[i] = (float)v;
+            }
+            x = y;
+        }
+        return x;
     }
 
     private static double Power(ReadOnlySpan<float> x)

@@ -12,9 +12,11 @@
 # (shape.praat): the closures, puffs and hisses that tell lax, tense and aspirated consonants apart get their
 # Korean lengths and strengths, and the melody of the Seoul phrase (low after a lax consonant, high after a
 # tense or aspirated one, rising to a high end) is laid on by overlap-add. The clip is then trimmed of leading
-# and trailing silence, faded in and out over a few milliseconds, given a little air at each end, brought to
-# the loudness the sound effects share (tools/sounds/loudness.py: loudest 100 ms, K-weighted, peak below
-# -1 dBFS), and written as mono 22.05 kHz Ogg Vorbis.
+# and trailing silence, faded out over 15 ms (not in: it starts where the sound first passes -48 dB, and a fade
+# would swallow the burst of a first ㄸ or ㅃ), given a little air at each end, brought to the loudness the
+# sound effects share
+# (tools/sounds/loudness.py: loudest 100 ms, K-weighted, peak below -1 dBFS), and written as mono 22.05 kHz
+# Ogg Vorbis.
 #
 # tools/voices/manifest.tsv records, for every clip, the pronunciation it was made from, under a first line
 # naming the recipe (with checksums of speak.py and shape.praat). A re-run remakes only the clips whose
@@ -43,7 +45,7 @@ for f in "$loudness" "$speak" "$shape" "$pairs"; do
   [ -f "$f" ] || { echo "make-voices: $f is missing" >&2; exit 1; }
 done
 sum() { cksum < "$1" | cut -d' ' -f1; }
-recipe="recipe speak.py $(sum "$speak"); shape.praat $(sum "$shape"); trim -48 dB; headroom 6 dB; highpass 70 Hz; fade 10/40 ms; pad 30/60 ms; loudness $TARGET ceiling $CEILING; vorbis q$QUALITY 22050 Hz mono"
+recipe="recipe speak.py $(sum "$speak"); shape.praat $(sum "$shape"); trim -48 dB; headroom 6 dB; highpass 70 Hz; fade out 15 ms; pad 30/60 ms; loudness $TARGET ceiling $CEILING; vorbis q$QUALITY 22050 Hz mono"
 
 for tool in espeak-ng praat sox oggenc python3; do
   command -v "$tool" >/dev/null || { echo "make-voices: $tool is not installed" >&2; exit 1; }
@@ -117,7 +119,7 @@ make_one() {
   praat --run "$shape" "$w/raw.wav" "$w/plan.tsv" "$w/shaped.wav" >/dev/null
   # Float in between, so the filter never clips; the one gain at the end sets the level.
   sox "$w/shaped.wav" -e floating-point -b 32 "$w/trim.wav" silence 1 0.005 -48d reverse silence 1 0.005 -48d reverse
-  sox "$w/trim.wav" -e floating-point -b 32 "$w/faded.wav" gain -6 highpass 70 fade q 0.01 -0 0.04 pad 0.03 0.06
+  sox "$w/trim.wav" -e floating-point -b 32 "$w/faded.wav" gain -6 highpass 70 fade q 0 -0 0.015 pad 0.03 0.06
   local g
   g=$(python3 "$loudness" --gain "$TARGET" "$CEILING" "$w/faded.wav")
   sox -R "$w/faded.wav" -b 16 -r 22050 -c 1 "$w/final.wav" gain "$g"
@@ -136,7 +138,7 @@ make_all() {
   [ -s "$1" ] || return 0
   tr '\t' '\n' < "$1" | tr '\n' '\0' \
     | VOICE_DIR="$2" xargs -0 -n2 -P "$JOBS" bash -c \
-        'set -eEuo pipefail; trap "echo \"make-voices: \$1 (\$2) failed\" >&2" ERR; make_one "$1" "$2" "$VOICE_DIR"' _ \
+        'set -eEuo pipefail; trap "echo \"make-voices: \$1 (\$2) failed\" >&2; exit 1" ERR; make_one "$1" "$2" "$VOICE_DIR"' _ \
     || failed=1
 }
 failed=0

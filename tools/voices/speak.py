@@ -14,13 +14,14 @@ said) is turned into espeak-ng phonemes here, one Hangul syllable at a time:
 - lax ㄱ ㄷ ㅂ ㅈ are voiced between voiced sounds and voiceless with a light puff at the start of a phrase;
 - tense ㄲ ㄸ ㅃ ㅉ and aspirated ㅋ ㅌ ㅍ ㅊ start from the same stops; their closure and puff are set later;
 - ㅅ and ㅆ start from one hiss whose length and strength are set later (and are palatal before ㅣ and y);
+- a final ㄱ ㄷ ㅂ keeps its closure but hardly any release, as Korean says it;
 - every syllable gets the same light stress, and espeak-ng speaks on one flat pitch, so that the melody can be
   laid on afterwards without fighting espeak-ng's own.
 
 The voice is spoken through the library rather than the command line because the library reports when each
 phoneme starts in the audio; those times anchor the plan. A plan row says what shape.praat does to a stretch of
-the raw audio: how long a closure, a puff or a hiss becomes, how much louder a hiss gets, which release of a
-final stop is silenced, and which pitch each vowel starts, passes and ends on. Pitches follow the Seoul
+the raw audio: how long a closure, a puff or a hiss becomes, how much louder a hiss gets, how far the release
+of a final stop is hushed, and which pitch each vowel starts, passes and ends on. Pitches follow the Seoul
 accentual phrase: each space-separated word is a phrase that starts low after a lax consonant, a sonorant or
 a vowel and high after a tense or aspirated one, rises to a high first peak on its second syllable, dips before
 its last syllable in longer words and ends high.
@@ -37,6 +38,7 @@ REFERENCE_HZ = 100.0
 # Pitch levels as fractions of REFERENCE_HZ (a low male voice, where espeak-ng's Korean voice speaks).
 LOW, MID, HIGH, FINAL_HIGH, DIP = 0.86, 0.94, 1.20, 1.17, 0.92
 PHRASE_STEP = 0.95  # each following phrase a little lower, as a spoken line drifts down
+MELODY_POINTS = (0, 0.35, 0.7, 1)  # where in each vowel its pitch is set, from its first pulse to its end
 
 # What becomes of each consonant. Durations in seconds.
 VOT_LAX = 0.040        # the puff of a phrase-initial lax stop: between the tense and the aspirated
@@ -44,13 +46,16 @@ VOT_TENSE = 0.010      # tense: the vowel starts at once
 VOT_ASPIRATED = 0.095
 FRIC_LAX_AFFRICATE = 0.060
 FRIC_TENSE_AFFRICATE = 0.030
+FRIC_ASPIRATED_AFFRICATE = 0.120
 CLOSURE_TENSE = 2.2    # factor on the closure of a tense stop inside a word
 CLOSURE_ASPIRATED = 1.4
-CLOSURE_AFTER_CODA = 2.6  # a final stop joined to the next closure: 학꾜, 식따
-HISS_LAX = 0.070       # ㅅ: short, followed by a breathy start of the vowel
-HISS_TENSE = 0.135     # ㅆ: long and strong
+CODA_JOIN = 0.6        # a final stop's silenced release, where its closure runs into the next consonant's
+FINAL_RELEASE = 0.25   # a word's last stop is barely released: a trace of its burst (-12 dB) keeps 꼭 and 꼳 apart
+HISS_LAX = 0.070       # ㅅ: short and soft
+HISS_TENSE = 0.125     # ㅆ: long and strong
 HISS_TENSE_GAIN = 1.9  # about +5.5 dB
-GEMINATE_L = 1.7       # ㄹㄹ is a long l
+GEMINATE_L = 1.45      # ㄹㄹ is a long l
+FINAL_VOWEL = 0.92     # espeak-ng draws a word's last vowel out to 2-3 times the others; Korean lengthens it less
 
 LAX, TENSE, ASPIRATED = "lax", "tense", "aspirated"
 
@@ -71,8 +76,10 @@ MEDIALS = [
     ("w", "@", ""), ("w", "e", ""), ("w", "i", ""), ("j", "u", ""), ("", "u-", ""), ("", "u-", "j"), ("", "i", ""),
 ]
 # Finals that the pronunciation column can hold (it spells every final as one of the seven that are said).
-FINALS = {0: None, 1: "k", 4: "n", 7: "t", 8: "L", 16: "m", 17: "p", 21: "N"}
-STOPS = {"k", "t", "p"}
+# A final ㄱ closes with espeak-ng's back q, as its own Korean voice does: once the release is silenced, only
+# the vowel's movement into the closure tells 박 from 받, and espeak-ng's k leaves the vowel just as its t does.
+FINALS = {0: None, 1: "q", 4: "n", 7: "t", 8: "L", 16: "m", 17: "p", 21: "N"}
+STOPS = {"q", "t", "p"}
 
 
 class Syllable:
@@ -105,18 +112,19 @@ def phrase_tone(first):
 def phrase_melody(n, start):
     """Pitch anchors along a phrase of n syllables, on an axis where syllable k spans [k, k+1].
 
-    The last syllable reaches the phrase-final high halfway through and eases off a little at the very end, so
-    that a word said alone ends like a statement, not a question."""
-    rise = start if start >= HIGH else start + 0.04
+    The first syllable holds the phrase's first tone; the last reaches the phrase-final high two thirds of the
+    way through and eases off a little at the very end, so that a word said alone ends like a statement, not a
+    question."""
+    hold = start if start >= HIGH else start + 0.03
     if n == 1:
-        body = [(0, start)]
+        body = [(0, start), (0.35, hold)]
     elif n == 2:
-        body = [(0, start), (1, rise)]
+        body = [(0, start), (1, hold)]
     elif n == 3:
-        body = [(0, start), (1, rise), (2, HIGH)]
+        body = [(0, start), (1, hold), (2, HIGH)]
     else:
-        body = [(0, start), (1, rise), (1.6, HIGH), (n - 1, DIP)]
-    return body + [(n - 0.5, FINAL_HIGH), (n, FINAL_HIGH * 0.97)]
+        body = [(0, start), (1, hold), (1.6, HIGH), (n - 1, DIP)]
+    return body + [(n - 0.3, FINAL_HIGH), (n, FINAL_HIGH * 0.97)]
 
 
 def melody_at(anchors, x):
@@ -160,8 +168,7 @@ def build(pronunciation):
             elif voiceless:
                 tokens.append((voiceless, onset))
             glide, vowel, offglide = syl.medial
-            melody = (melody_at(anchors, k) * step, melody_at(anchors, k + 0.5) * step,
-                      melody_at(anchors, k + 1) * step)
+            melody = tuple(melody_at(anchors, k + x) * step for x in MELODY_POINTS)
             last = nxt is None and p == len(phrases) - 1
             vowel_role = {"kind": "vowel", "melody": melody, "last": last}
             if glide:
@@ -177,9 +184,7 @@ def build(pronunciation):
             if coda == "L" and nxt is not None and nxt.kind == "liquid":
                 continue  # one long l, made from the next syllable's onset
             if coda in STOPS:
-                if nxt is not None and nxt.kind in ("stop", "affricate"):
-                    continue  # one long closure, held by the next onset
-                tokens.append((coda, {"kind": "coda-stop", "unreleased": nxt is None or nxt.kind != "hiss"}))
+                tokens.append((coda, {"kind": "coda-stop"}))
             else:
                 tokens.append((coda, {"kind": "coda"}))
     return tokens
@@ -257,32 +262,32 @@ def plan(tokens, rate, events):
             # A vowel's melody spans its glide, nucleus and offglide: write it once, at the last of them.
             more = i + 1 < len(wanted) and wanted[i + 1][1]["kind"] == "vowel-rest"
             if not more:
-                a, b, c = role["melody"]
-                rows.append(("vowel", vowel_start, t1, a * REFERENCE_HZ, b * REFERENCE_HZ, c * REFERENCE_HZ,
-                             1 if role["last"] else 0))
+                rows.append(("vowel", vowel_start, t1, *(m * REFERENCE_HZ for m in role["melody"]),
+                             FINAL_VOWEL if role["last"] else 1.0))
         elif kind == "stop" or kind == "affricate":
             series = role["series"]
             closure = 1.0
-            if not role["initial"]:
-                closure = CLOSURE_AFTER_CODA if role["after_coda"] else (
-                    CLOSURE_TENSE if series == TENSE else CLOSURE_ASPIRATED if series == ASPIRATED else 1.0)
+            if not role["initial"] and not role["after_coda"]:
+                closure = CLOSURE_TENSE if series == TENSE else CLOSURE_ASPIRATED if series == ASPIRATED else 1.0
             if series == TENSE:
                 puff = VOT_TENSE if kind == "stop" else FRIC_TENSE_AFFRICATE
             elif series == ASPIRATED:
-                puff = VOT_ASPIRATED
+                puff = VOT_ASPIRATED if kind == "stop" else FRIC_ASPIRATED_AFFRICATE
             else:
                 puff = VOT_LAX if kind == "stop" else FRIC_LAX_AFFRICATE
             # An aspirated ㅌ or ㅊ is spoken as a stop and an h; the puff runs to the vowel after the h.
             vowel_at = starts[i + 2] if i + 1 < len(wanted) and wanted[i + 1][1]["kind"] == "puff" else t1
-            rows.append(("release", t, vowel_at, closure, puff, 0, 0))
+            rows.append(("release", t, vowel_at, closure, puff))
         elif kind == "hiss":
             tense = role["series"] == TENSE
-            rows.append(("hiss", t, t1, HISS_TENSE if tense else HISS_LAX, HISS_TENSE_GAIN if tense else 1.0,
-                         0, 0))
+            rows.append(("hiss", t, t1, HISS_TENSE if tense else HISS_LAX, HISS_TENSE_GAIN if tense else 1.0))
         elif kind == "geminate":
-            rows.append(("stretch", t, t1, GEMINATE_L, 0, 0, 0))
-        elif kind == "coda-stop" and role["unreleased"]:
-            rows.append(("unreleased", t, t1, 0, 0, 0, 0))
+            rows.append(("stretch", t, t1, GEMINATE_L))
+        elif kind == "coda-stop":
+            if i + 1 < len(wanted):
+                rows.append(("unreleased", t, t1, CODA_JOIN, 0.0))
+            else:
+                rows.append(("unreleased", t, end + 1, 1.0, FINAL_RELEASE))
     return rows
 
 
@@ -306,9 +311,10 @@ def main(argv):
     rows = plan(tokens, rate, events)
     write_wav(argv[2], rate, samples)
     with open(argv[3], "w", encoding="utf-8") as f:
-        f.write("op\tt0\tt1\ta\tb\tc\td\n")
+        f.write("op\tt0\tt1\ta\tb\tc\td\te\n")
         for row in rows:
-            f.write("\t".join(row[0:1] + tuple(f"{v:.5f}" for v in row[1:])) + "\n")
+            numbers = list(row[1:]) + [0] * (8 - len(row))
+            f.write("\t".join([row[0]] + [f"{v:.5f}" for v in numbers]) + "\n")
     return 0
 
 
