@@ -159,14 +159,15 @@ public sealed class SpriteBatchCanvas : IDrawContext, IDisposable
         }
     }
 
-    public void DrawText(string text, float fontSize, SN.Vector2 origin, Rgba color, SN.Matrix3x2 m)
+    public void DrawText(string text, float fontSize, SN.Vector2 origin, Rgba color, SN.Matrix3x2 transform, bool bold)
     {
+        var m = transform;
         float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         if (sx <= 0 || fontSize <= 0)
             return;
         float rotation = MathF.Atan2(m.M12, m.M11);
         float target = fontSize * sx * _scale;
-        var font = _fonts.At(target);
+        var font = _fonts.At(target, bold);
         float k = fontSize * sx / MathF.Round(MathF.Max(1, target));
         var pos = SN.Vector2.Transform(origin, m);
         font.DrawText(_batch, text, new Vector2(pos.X, pos.Y), Premultiply(color), rotation, Vector2.Zero, new Vector2(k, k));

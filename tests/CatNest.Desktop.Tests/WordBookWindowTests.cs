@@ -6,13 +6,15 @@ namespace CatNest.Desktop.Tests;
 
 /// <summary>
 /// The study loop in the real game, driven only by mouse clicks and key presses in its window: open the word
-/// book, open a level, hear a word, take the level's exam with keys 1 – 3, go back to the room, and find the
-/// stamps in the save. The development log is the only thing read while the game runs, to know when a reply
-/// has landed and when the pay-out is done.
+/// book, open a level, hear a word, take the level's exam with keys 1 – 3, go back to the word book and the
+/// room, quit from the settings page as soon as that is done, and find the stamps in the save. The
+/// development log is the only thing read while the game runs, to know when a reply has landed and when the
+/// pay-out is done.
 /// </summary>
 public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
 {
-    private const int Play = 60;
+    /// <summary>Seconds the game may take to quit after the last click before the test gives up on it.</summary>
+    private const int QuitSeconds = 30;
 
     /// <summary>Window pixel of a widget's centre, taken from the same scene laid out headless.</summary>
     private static Func<string, (int X, int Y)> Layout()
@@ -56,7 +58,6 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         using var dir = new TempFolder();
         string data = dir.File("data");
         string log = Path.Combine(data, "log.txt");
-        string shot = dir.File("back-in-the-room.png");
         x.RunGame(["--data-dir", data, "--screenshot", dir.File("first.png"), "--after", "0.2"]);
         using (var store = SqliteStore.Open(Path.Combine(data, "save.db")))
         {
@@ -68,7 +69,7 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         var at = Layout();
         int before = Count(log, "考試結束!!");
 
-        var game = x.StartGame(["--data-dir", data, "--screenshot", shot, "--after", Play.ToString()]);
+        using var game = x.StartGame(["--data-dir", data]);
         x.WindowOf(game);
         Thread.Sleep(1500);
         void Click(string path)
@@ -95,8 +96,16 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         }
         WaitFor(game, () => Count(log, "任務-完成1次關卡") > 0, "the stamps to be paid", 20);
         Click("Canvas_Test/TestEnd/Panel/ReturnBtn");
+        // The doors stay shut for 1.5 s and take 0.6 s to open on the word book; nothing takes a press before.
+        Thread.Sleep(3500);
+        Click("Canvas_Vocab/Book/CloseBtn");
+        Click("Canvas_UI/SettingsBtn");
+        Click("Canvas_System/Panel/ExitBtn");
 
-        Assert.True(game.WaitForExit((Play + 30) * 1000), "the game did not quit after its screenshot");
+        bool quit = game.WaitForExit(QuitSeconds * 1000);
+        if (!quit)
+            game.Kill(entireProcessTree: true);
+        Assert.True(quit, "the game did not quit from its settings page: the word book or the room did not come back after the exam");
         Assert.Equal(0, game.ExitCode);
         Assert.Equal(before + 1, Count(log, "考試結束!!"));
         using (var store = SqliteStore.Open(Path.Combine(data, "save.db")))
@@ -104,6 +113,5 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
             Assert.True(store.GetInt("Seal") >= 2, "Seal = " + store.GetInt("Seal"));
             Assert.Equal(1, store.GetInt("missions0_Scale"));
         }
-        Assert.True(Picture.Colours(Picture.Read(shot)) > 200, "the last frame looks blank");
     }
 }

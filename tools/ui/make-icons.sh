@@ -52,5 +52,9 @@ exit        1f6aa   96
 pencil      270f    96
 zoomin      2795    96
 zoomout     2796    96
+save        1f4be   128
+export      1f4e4   96
+restore     1f504   96
+warning     26a0    96
 TABLE
 ls "$out" | wc -l

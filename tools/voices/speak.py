@@ -56,6 +56,7 @@ HISS_TENSE = 0.125     # ㅆ: long and strong
 HISS_TENSE_GAIN = 1.9  # about +5.5 dB
 GEMINATE_L = 1.45      # ㄹㄹ is a long l
 FINAL_VOWEL = 0.92     # espeak-ng draws a word's last vowel out to 2-3 times the others; Korean lengthens it less
+FINAL_CLOSED_VOWEL = 1.25  # ...but clips a last vowel before a stop (입, 떡) too short to catch
 
 LAX, TENSE, ASPIRATED = "lax", "tense", "aspirated"
 
@@ -170,7 +171,7 @@ def build(pronunciation):
             glide, vowel, offglide = syl.medial
             melody = tuple(melody_at(anchors, k + x) * step for x in MELODY_POINTS)
             last = nxt is None and p == len(phrases) - 1
-            vowel_role = {"kind": "vowel", "melody": melody, "last": last}
+            vowel_role = {"kind": "vowel", "melody": melody, "last": last, "closed": syl.final in STOPS}
             if glide:
                 tokens.append((glide, vowel_role))
                 vowel_role = dict(vowel_role, kind="vowel-rest")
@@ -262,8 +263,8 @@ def plan(tokens, rate, events):
             # A vowel's melody spans its glide, nucleus and offglide: write it once, at the last of them.
             more = i + 1 < len(wanted) and wanted[i + 1][1]["kind"] == "vowel-rest"
             if not more:
-                rows.append(("vowel", vowel_start, t1, *(m * REFERENCE_HZ for m in role["melody"]),
-                             FINAL_VOWEL if role["last"] else 1.0))
+                length = (FINAL_CLOSED_VOWEL if role["closed"] else FINAL_VOWEL) if role["last"] else 1.0
+                rows.append(("vowel", vowel_start, t1, *(m * REFERENCE_HZ for m in role["melody"]), length))
         elif kind == "stop" or kind == "affricate":
             series = role["series"]
             closure = 1.0

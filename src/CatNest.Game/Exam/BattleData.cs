@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatNest.Game.Shell;
 using CatNest.Game.Vocabulary;
 
 namespace CatNest.Game.Exam;
@@ -53,6 +54,14 @@ public sealed class BattleData
         ["34_4_3", "34_4_9"],
         ["35_3_8", "35_3_9"],
         ["39_0_4", "39_0_5"],
+        ["5_1_5", "5_1_6", "5_1_10"],
+        ["6_1_4", "6_1_10"],
+        ["6_1_5", "6_1_13"],
+        ["24_1_1", "24_1_4"],
+        ["32_0_2", "32_4_8"],
+        ["38_0_7", "38_1_8", "38_2_7", "38_2_13"],
+        ["42_0_6", "42_1_7"],
+        ["42_0_7", "42_1_13"],
     ];
 
     private static readonly Dictionary<string, IReadOnlyList<string>> GroupOf = BuildGroupIndex();
@@ -70,6 +79,9 @@ public sealed class BattleData
     public int m_Ans;
     public bool CanReply;
     public string m_Review = "";
+
+    /// <summary>The line under the review line that shows the question word's Hanja, or "" for a word with none.</summary>
+    public string m_ReviewHanja = "";
     public List<string> m_Formal = [];
     public int Topic_Lang;
     public int Options_Lang;
@@ -108,7 +120,7 @@ public sealed class BattleData
             for (int j = 0; j < mLength; j++)
                 m_TopicCode.Add(Unit + "_" + Level + "_" + j);
         }
-        if (Scene.Store.GetInt("Test") != 0)
+        if (Scene.Store.GetInt(SaveKeys.Test) != 0)
         {
             Topic_Lang = 2;
             Options_Lang = 0;
@@ -123,7 +135,6 @@ public sealed class BattleData
         CanReply = false;
     }
 
-    /// <summary>Draws the next question with its two wrong options and writes it to the exam screen.</summary>
     /// <summary>
     /// Whether two entries would show the same option text. The catalogue has one such pair in a level that
     /// no exclusion group covers (저 for 那 and for 我): offered together, the player would see the right
@@ -132,6 +143,7 @@ public sealed class BattleData
     private bool ReadsLike(string code, string other) =>
         code != other && Vocab.ConversionWord(code, Options_Lang) == Vocab.ConversionWord(other, Options_Lang);
 
+    /// <summary>Draws the next question with its two wrong options and writes it to the exam screen.</summary>
     public void Questions()
     {
         int i = Draw(m_TopicCode.Count);
@@ -183,12 +195,15 @@ public sealed class BattleData
 
         Battle.Topic_Text.Text = "<size=25>第 <color=#FFF758>" + m_Step + "</color><size=20>/10</size> 題</size>\n" + Vocab.ConversionWord(q, Topic_Lang);
         var store = Scene.Store;
-        if (store.GetInt("Voice") == 0 && store.GetInt("Test") == 0)
+        if (store.GetInt(SaveKeys.Voice) == 0 && store.GetInt(SaveKeys.Test) == 0)
             Battle.Game.Music.VocalsPlay(q);
         for (int k = 0; k < 3; k++)
             Battle.Answer_Text[k].Text = Vocab.ConversionWord(m_Formal[k], Options_Lang);
 
         m_Review = m_Step + "." + Vocab.ConversionWord(q, 0) + " (" + Vocab.ConversionWord(q, 2) + ") - ";
+        string hanja = _03_VocabularyControl.Hanja(q);
+        // Set under the Korean word, after the number: an ideographic space is about as wide as "1.".
+        m_ReviewHanja = hanja.Length > 0 ? "<color=#8A5A3B><size=24>\u3000" + hanja + "</size></color>\n" : "";
     }
 
     /// <summary>Fills the exclusion list with the question's whole group, or with the question alone.</summary>

@@ -342,7 +342,7 @@ public static class ExamScreenView
         var backFace = back.GameObject.RequireComponent<Image>();
         backFace.OutlineWidth = 4;
         backFace.OutlineColor = Palette.Brown;
-        back.GameObject.Find("Icon")!.At(26, 14, 60, 60);
+        back.GameObject.Find("Icon")?.At(26, 14, 60, 60);
         var backLabel = back.GameObject.Find("Label")!;
         backLabel.Fill(84, 4, 16, 4);
         battle.ReturnBtn = back;
@@ -437,7 +437,7 @@ public static class ExamScreenView
         protected override void OnEnable() => Update();
 
         protected override void Update() =>
-            Text.Text = "持有印章 <color=#C7851F>" + Scene.Store.GetInt("Seal").ToString(System.Globalization.CultureInfo.InvariantCulture) + "</color> 個";
+            Text.Text = "持有印章 <color=#C7851F>" + Scene.Store.GetInt(SaveKeys.Seal).ToString(System.Globalization.CultureInfo.InvariantCulture) + "</color> 個";
     }
 
     /// <summary>Names the topic and level of the exam each time the exam screen is shown.</summary>

@@ -1,3 +1,4 @@
+using CatNest.Game.Missions;
 using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Input;
@@ -9,7 +10,8 @@ namespace CatNest.Game.Exam;
 /// Runs one exam from start to finish as a chain of timed routines. <see cref="StartExam"/> covers the screen,
 /// plays "Test" and after 1.5 s swaps the room for the exam screen and uncovers it; 0.8 s later the first
 /// question is written, its options appear 0.5 s after that and replies open 0.5 s later still. A reply
-/// (<see cref="Reply"/>, also keys 1 – 3) is taken once per question, framed green or red, added to the review,
+/// (<see cref="Reply"/>, also keys 1 – 3) is taken once per question, framed green or red, added to the review
+/// (with the word's Hanja on a line below when it has any),
 /// and followed by the next question 1.5 s (right) or 2.5 s (wrong) later. After the tenth the end panel
 /// stamps m_Score / 2 + 1 stamp pictures at 0.2 s each, pays twice as many stamps into "Seal" (at most
 /// 9999999), raises "Lv" + topic after 7 or more right on a single level the progress has reached, reports to
@@ -133,7 +135,7 @@ public sealed class _01_BattleControl : Component
             Frame[x].Color = m_red;
             mark = "<color=#EC5656>錯誤</color>\n";
         }
-        Text_Review.Text = Text_Review.Text + m_Data.m_Review + mark;
+        Text_Review.Text = Text_Review.Text + m_Data.m_Review + mark + m_Data.m_ReviewHanja;
         StartRoutine(Reply_Wait(right));
     }
 
@@ -153,7 +155,7 @@ public sealed class _01_BattleControl : Component
         int score = m_Data.m_Score;
         if (m_Data.Level != BattleData.AllLevels && score > 6)
         {
-            string key = "Lv" + m_Data.Unit;
+            string key = SaveKeys.Level(m_Data.Unit);
             int v = store.GetInt(key);
             if (v <= m_Data.Level + 1)
             {
@@ -179,20 +181,20 @@ public sealed class _01_BattleControl : Component
             yield return Wait.Seconds(0.2);
         }
         GetStamp *= 2;
-        store.SetInt("Seal", (int)Math.Min((long)store.GetInt("Seal") + GetStamp, MaxSeal));
+        store.SetInt(SaveKeys.Seal, (int)Math.Min((long)store.GetInt(SaveKeys.Seal) + GetStamp, MaxSeal));
         ReturnBtn.Interactable = true;
 
         Scene.Log.Log("任務-本次答對" + score + "題");
-        Game.Mission.judgmentMission(0, score);
+        Game.Mission.judgmentMission(MissionKind.RightAnswers, score);
         Game.StampSet.judgmentMission(score);
         Scene.Log.Log("任務-完成1次關卡");
-        Game.Mission.judgmentMission(3, 1);
+        Game.Mission.judgmentMission(MissionKind.ExamsFinished, 1);
         Scene.Log.Log("任務-獲得" + GetStamp + "個印章");
-        Game.Mission.judgmentMission(5, GetStamp);
+        Game.Mission.judgmentMission(MissionKind.StampsEarned, GetStamp);
         if (score >= 10)
         {
             Scene.Log.Log("任務-全對通關");
-            Game.Mission.judgmentMission(6, 1);
+            Game.Mission.judgmentMission(MissionKind.PerfectExam, 1);
         }
     }
 

@@ -5,7 +5,8 @@ namespace CatNest.Game.Shell;
 
 /// <summary>
 /// The help panel: each page's "?" button opens it with that page's numbered explanation
-/// (0 word book, 1 stamp shop, 2 furniture, 3 daily missions, 4 exam, 5 cat control, 6 settings, 7 answer count).
+/// (0 word book, 1 stamp shop, 2 furniture, 3 daily missions, 4 exam, 5 cat control, 6 settings, 7 answer count,
+/// 8 save and restore).
 /// Opening it again replaces the text.
 /// </summary>
 public sealed class Canvas_Question : Component
@@ -36,6 +37,9 @@ public sealed class Canvas_Question : Component
             + Four + "單字語音是電腦合成的聲音，並非真人錄音。",
         One + "完成測驗關卡時答對的題數會累計起來，累計答對50題後，就能領取隨機數量的印章。\n\n"
             + Two + "35%機率獲取30個印章。\n25%機率獲取40個印章。\n20%機率獲取50個印章。\n15%機率獲取75個印章。\n4%機率獲取100個印章。\n1%機率獲取666個印章。",
+        One + "遊戲每次開啟時都會自動備份存檔，保留最新的3份。\n\n"
+            + Two + "「匯出存檔」會把目前的進度存成一個檔案，放在文件資料夾裡，可以複製到其他電腦；把存檔檔案放進那個資料夾，就能在這裡還原。\n\n"
+            + Three + "按下「還原」並確認後，目前的進度會先另存一份備份，遊戲再用選擇的存檔重新開啟。",
     ];
 
     /// <summary>The number of help texts; a "?" button passes one of 0 … Count − 1.</summary>

@@ -8,4 +8,7 @@ public sealed record GameOptions
 
     /// <summary>A line the player should read at start, e.g. that a damaged save was replaced by its backup.</summary>
     public string? StartupNotice { get; init; }
+
+    /// <summary>The program's version, shown in a corner of the settings page; none is shown when it is not known.</summary>
+    public string? Version { get; init; }
 }

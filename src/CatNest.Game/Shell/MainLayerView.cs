@@ -38,7 +38,7 @@ public sealed class MainLayerView
             var face = b.GameObject.RequireComponent<Image>();
             face.OutlineWidth = 3;
             face.OutlineColor = Palette.Brown;
-            b.GameObject.Find("Icon")!.Fill(12, 14, 12, 10);
+            b.GameObject.Find("Icon")?.Fill(12, 14, 12, 10);
             var badge = UiKit.Node(b.GameObject, "Badge").Centered(80, 80, 34, 34).AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Honey, OutlineWidth = 2.5f, OutlineColor = Palette.Brown });
             UiKit.Text(badge.GameObject, "Label", (i + 1).ToString(), 22, Palette.DarkBrown).GameObject.Fill();
         }
@@ -70,7 +70,7 @@ public sealed class MainLayerView
         var face = b.GameObject.RequireComponent<Image>();
         face.OutlineWidth = 4;
         face.OutlineColor = Palette.Brown;
-        b.GameObject.Find("Icon")!.Fill(16, 30, 16, 10);
+        b.GameObject.Find("Icon")?.Fill(16, 30, 16, 10);
         var text = UiKit.Text(b.GameObject, "Caption", caption, 22, Palette.Brown);
         text.GameObject.At(0, size - 34, size, 30);
         text.MinFontSize = 16;

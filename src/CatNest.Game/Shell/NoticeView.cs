@@ -1,5 +1,4 @@
 using CatNest.Platform;
-using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Shell;
 

@@ -7,7 +7,8 @@ namespace CatNest.Game.Shell;
 /// <summary>
 /// The settings page `Canvas_System` and its gear button at the upper left of the main layer: a cream panel
 /// over the dimmed room with the four switches on the left (brown, so the labels' yellow reads, each with an
-/// icon and a mark of its state), the three outside pages on the right, and quitting set apart below a rule.
+/// icon and a mark of its state), the three outside pages on the right, and below a rule the way to the
+/// save-and-restore page beside quitting.
 /// </summary>
 public static class SystemPageView
 {
@@ -58,13 +59,25 @@ public static class SystemPageView
 
         var rule = UiKit.Node(panel, "Rule").At(40, 502, PanelWidth - 80, 2);
         rule.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 1, Color = Palette.Brown.WithAlpha(0.25f) });
+        var save = SavePageView.Build(b);
+        page.Guard = QuitGuardView.Build(b);
+        var saveButton = UiKit.Button(panel, "SaveBtn", Palette.Paper, () => save.OpenClose(true), radius: 20);
+        saveButton.GameObject.Centered(PanelWidth / 2 - 160, 550, 280, 64);
+        var saveFace = saveButton.GameObject.RequireComponent<Image>();
+        saveFace.OutlineWidth = 3;
+        saveFace.OutlineColor = Palette.Brown;
+        UiKit.Picture(saveButton.GameObject, "Icon", b.Icon("save")).GameObject.At(34, 12, 40, 40);
+        UiKit.Text(saveButton.GameObject, "Label", "<b>保存與還原</b>", 28, Palette.DarkBrown, TextAnchor.MiddleLeft).GameObject.At(84, 0, 180, 64);
+
         var quit = UiKit.Button(panel, "ExitBtn", Palette.Rose, page.BtnExit, radius: 20);
-        quit.GameObject.Centered(PanelWidth / 2, 550, 280, 64);
+        quit.GameObject.Centered(PanelWidth / 2 + 160, 550, 280, 64);
         var quitFace = quit.GameObject.RequireComponent<Image>();
         quitFace.OutlineWidth = 3;
         quitFace.OutlineColor = Palette.DarkBrown.WithAlpha(0.35f);
         UiKit.Picture(quit.GameObject, "Icon", b.Icon("exit")).GameObject.At(58, 12, 40, 40);
         UiKit.Text(quit.GameObject, "Label", "<b>離開遊戲</b>", 28, Palette.DarkBrown, TextAnchor.MiddleLeft).GameObject.At(108, 0, 150, 64);
+        if (!string.IsNullOrEmpty(b.Options.Version))
+            UiKit.Text(panel, "Version", "版本 " + b.Options.Version, 20, Palette.Brown.WithAlpha(0.85f), TextAnchor.LowerRight).GameObject.At(PanelWidth - 28 - 200, PanelHeight - 22 - 28, 200, 28);
 
         var spot = MainLayerView.SettingsSpot;
         b.Main.PictureButton("SettingsBtn", "settings", "設定", () => page.Open_Close(true), spot.X, spot.Y, spot.Size);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatNest.Game.Missions;
 using CatNest.Platform;
 using CatNest.Platform.Ui;
 
@@ -13,7 +14,8 @@ namespace CatNest.Game.Shell;
 /// the four labels and both mutes are set again from the save. Three buttons open the learners' web pages
 /// listed in content/links.tsv (only those https addresses are ever opened); a link press, or any other
 /// index, which opens nothing, counts once toward mission kind 7 whether or not a browser came up. Quit
-/// asks the platform to end the game; every setting is already in the save.
+/// asks the platform to end the game, at once while every change is in the save, and after a warning
+/// (<see cref="Guard"/>) while the disk refuses it.
 /// </summary>
 public sealed class System_Page : Component
 {
@@ -29,6 +31,9 @@ public sealed class System_Page : Component
     public Label Btntext_Voice = null!;
     public Label Btntext_Music = null!;
     public Label Btntext_SE = null!;
+
+    /// <summary>Asks before quitting while progress waits for the disk.</summary>
+    public QuitGuard? Guard;
 
     private readonly string[][] BtnText =
     [
@@ -56,32 +61,32 @@ public sealed class System_Page : Component
     {
         if (Change)
         {
-            Flip("Test");
+            Flip(SaveKeys.Test);
             Game.Music.SEPlay("Btnn");
         }
         // The exam asks in Chinese for any value but 0.
-        Show(0, Btntext_Test, Scene.Store.GetInt("Test") == 0 ? 0 : 1);
+        Show(0, Btntext_Test, Scene.Store.GetInt(SaveKeys.Test) == 0 ? 0 : 1);
     }
 
     public void BtnVoice(bool Change)
     {
         if (Change)
         {
-            Flip("Voice");
+            Flip(SaveKeys.Voice);
             Game.Music.SEPlay("Btnn");
         }
         // The exam speaks only when the value is 0.
-        Show(1, Btntext_Voice, Scene.Store.GetInt("Voice") == 0 ? 0 : 1);
+        Show(1, Btntext_Voice, Scene.Store.GetInt(SaveKeys.Voice) == 0 ? 0 : 1);
     }
 
     public void BtnMusic(bool Change)
     {
         if (Change)
         {
-            Flip("Music");
+            Flip(SaveKeys.Music);
             Game.Music.SEPlay("Btnn");
         }
-        bool off = Scene.Store.GetInt("Music") == 1;
+        bool off = Scene.Store.GetInt(SaveKeys.Music) == 1;
         Show(2, Btntext_Music, off ? 1 : 0);
         Game.Music.voiceCoin[0].Mute = off;
     }
@@ -89,15 +94,22 @@ public sealed class System_Page : Component
     public void BtnSE(bool Change)
     {
         if (Change)
-            Flip("SE");
-        bool off = Scene.Store.GetInt("SE") == 1;
+            Flip(SaveKeys.SE);
+        bool off = Scene.Store.GetInt(SaveKeys.SE) == 1;
         Show(3, Btntext_SE, off ? 1 : 0);
         Game.Music.voiceCoin[1].Mute = off;
         if (Change)
             Game.Music.SEPlay("Btnn");
     }
 
-    public void BtnExit() => Scene.Services.App.Quit();
+    /// <summary>Quits; while the save cannot be written, the guard asks first, since quitting would lose what is unsaved.</summary>
+    public void BtnExit()
+    {
+        if (Guard != null)
+            Guard.Quit();
+        else
+            Scene.Services.App.Quit();
+    }
 
     public void Open_Close(bool _Open)
     {
@@ -111,7 +123,7 @@ public sealed class System_Page : Component
             Scene.Services.App.OpenUrl(Links[x].Address);
         else
             Scene.Log.Log("沒有這個連結=" + x);
-        Game.Mission.judgmentMission(7, 1);
+        Game.Mission.judgmentMission(MissionKind.FanPage, 1);
     }
 
     private void Flip(string key) => Scene.Store.SetInt(key, Scene.Store.GetInt(key) == 0 ? 1 : 0);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CatNest.Game.Rooms;
 using CatNest.Platform;
 using CatNest.Platform.Rendering;
 using CatNest.Platform.Ui;

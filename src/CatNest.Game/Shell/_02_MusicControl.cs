@@ -19,8 +19,8 @@ public sealed class _02_MusicControl : Component
     {
         for (int i = 0; i < 3; i++)
             voiceCoin[i] = GameObject.GetChild(i).RequireComponent<AudioSource>();
-        voiceCoin[0].Mute = Scene.Store.GetInt("Music") == 1;
-        voiceCoin[1].Mute = Scene.Store.GetInt("SE") == 1;
+        voiceCoin[0].Mute = Scene.Store.GetInt(SaveKeys.Music) == 1;
+        voiceCoin[1].Mute = Scene.Store.GetInt(SaveKeys.SE) == 1;
     }
 
     protected override void Start() => MusicPlay("Home", 0);

@@ -22,17 +22,18 @@ public static class VocabPageView
 
     /// <summary>
     /// The list's content keeps its logical size of 400 × (n × 120 + 50) and is drawn at this scale, so that a
-    /// 120-high row is 132 pixels on screen: room for three lines of large type and a 66-pixel voice button.
+    /// 120-high row is 156 pixels on screen: room for the pronunciation with its tags, the word, its Hanja and
+    /// its gloss, and a 78-pixel voice button.
     /// </summary>
-    public const float ListScale = 1.1f;
+    public const float ListScale = 1.3f;
 
     private const float Gutter = 20, PageWidth = BookWidth / 2 - Gutter - 2, PageTop = 20, PageHeight = BookHeight - 2 * PageTop;
     private const float RightPageX = BookWidth / 2 + 2;
     private const float CardWidth = 512, CardHeight = 210, CardTop = 100, CardStep = 222;
     private const float LevelSize = 58, LevelStep = 70, LevelTop = 70, LevelGap = 10;
 
-    /// <summary>On-screen sizes of the three lines of a word row: pronunciation, Korean word, gloss.</summary>
-    private const float PronunciationPixels = 22, WordPixels = 48;
+    /// <summary>On-screen sizes of the pronunciation line and the Korean word of a word row (the Hanja and gloss follow the pronunciation's scale).</summary>
+    private const float PronunciationPixels = 22, WordPixels = 46;
 
     private const float TurnSeconds = 0.3f, TurnSlide = 70;
 
@@ -54,7 +55,9 @@ public static class VocabPageView
 
         var vocab = UiKit.Node(book, "Vocab").Fill();
         page.m_Vocab = vocab;
-        WordList(b, vocab, page);
+        // The panel a sound-change tag opens comes after the book in the layer, so it lies over all of it.
+        var rules = SoundRulePanelView.Build(b, layer);
+        WordList(b, vocab, page, rules);
         vocab.SetActive(false);
 
         Header(b, book, page);
@@ -207,7 +210,7 @@ public static class VocabPageView
         return card.AddComponent(new UnitBase());
     }
 
-    private static void WordList(SceneBuild b, GameObject vocab, Vocab_Page page)
+    private static void WordList(SceneBuild b, GameObject vocab, Vocab_Page page, SoundRulePanel rules)
     {
         var info = UiKit.Node(vocab, "Info").At(Gutter, PageTop, PageWidth, PageHeight);
         page.m_Title = UiKit.Text(info, "Title", "", 56, Palette.DarkBrown);
@@ -244,7 +247,7 @@ public static class VocabPageView
         page.m_Scroll = rect;
         list.AddComponent(new ScrollView { Content = rect, Vertical = true, WheelStep = 120 });
         for (int k = 0; k < 15; k++)
-            Row(b, content, k, page);
+            Row(b, content, k, page, rules);
 
         var header = UiKit.Node(vocab, "ListHeader").At(RightPageX, PageTop, PageWidth, 90);
         UiKit.Picture(header, "Icon", b.Icon("speaker")).GameObject.At(30, 24, 40, 40);
@@ -264,8 +267,11 @@ public static class VocabPageView
         label.MinFontSize = 18;
     }
 
-    /// <summary>One word row, in the content's logical units: the entry (child 0), its voice button (child 1), its number.</summary>
-    private static void Row(SceneBuild b, GameObject content, int k, Vocab_Page page)
+    /// <summary>
+    /// One word row, in the content's logical units: the entry (child 0), its voice button (child 1), its
+    /// number, and the layer of its sound-change tags over the rest.
+    /// </summary>
+    private static void Row(SceneBuild b, GameObject content, int k, Vocab_Page page, SoundRulePanel rules)
     {
         var card = UiKit.Panel(content, "Word" + k, k % 2 == 0 ? Palette.Paper : Palette.Cream, 16, shadow: false);
         card.OutlineWidth = 1.6f;
@@ -273,19 +279,20 @@ public static class VocabPageView
         var row = card.GameObject.At(6, 25 + k * 120 + 5, 388, 110);
 
         var text = UiKit.Text(row, "Vocab_Text", "", WordPixels / ListScale, Palette.Ink, TextAnchor.MiddleLeft);
-        text.GameObject.At(48, 2, 268, 106);
+        text.GameObject.At(48, 3, 262, 104);
         text.TagSizeScale = PronunciationPixels / 15 / ListScale;
-        text.LineSpacing = 1.1f;
+        text.LineSpacing = 0.86f;
         text.MinFontSize = 24;
 
         int x = k;
         var voice = UiKit.IconButton(row, "Favourite", b.Icon("speaker"), () => page.PlayerVoice(x), Palette.Sky, "♪");
-        voice.GameObject.At(388 - 12 - 60, 25, 60, 60);
+        voice.GameObject.At(388 - 12 - 60, 38, 60, 60);
 
         var number = UiKit.Node(row, "Number").At(10, 41, 28, 28);
         number.AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Honey.WithAlpha(0.85f) });
         UiKit.Text(number, "Text", (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18, Palette.DarkBrown).GameObject.Fill();
-        row.AddComponent(new Vocab_Set());
+        var tags = UiKit.Node(row, "Tags").Fill();
+        row.AddComponent(new Vocab_Set { Tags = tags, Panel = rules });
     }
 
     /// <summary>

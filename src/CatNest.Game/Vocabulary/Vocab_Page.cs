@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatNest.Game.Missions;
 using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Ui;
@@ -77,7 +78,7 @@ public sealed class Vocab_Page : Component
             int t = UnitPage * 4 + c;
             if (t < data.m_Length.Length)
             {
-                string key = "Lv" + t;
+                string key = SaveKeys.Level(t);
                 if (store.GetInt(key) < 1)
                     store.SetInt(key, 1);
                 UnitBase[c].Redata(data.m_Length[t].Length, 99, data.m_Title[t]);
@@ -120,7 +121,9 @@ public sealed class Vocab_Page : Component
         {
             if (k < n)
             {
-                VS[k].SetWord(Game.Vocab.Inquire(isUnit + "_" + isLevel + "_" + k));
+                string code = isUnit + "_" + isLevel + "_" + k;
+                VS[k].SetWord(Game.Vocab.Inquire(code));
+                VS[k].SetSounds(Game.Vocab.ConversionWord(code, 0), Game.Vocab.Sounds(code));
                 VS[k].GameObject.SetActive(true);
             }
             else
@@ -167,7 +170,7 @@ public sealed class Vocab_Page : Component
     public void PlayerVoice(int x)
     {
         Game.Music.VocalsPlay(isUnit + "_" + isLevel + "_" + x);
-        Game.Mission.judgmentMission(9, 1);
+        Game.Mission.judgmentMission(MissionKind.WordVoice, 1);
     }
 
     private void ReadCardCode(string code)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CatNest.Platform.Input;
+using CatNest.Platform.Rendering;
 using CatNest.Platform.Services;
 
 namespace CatNest.Platform.Headless;
@@ -29,7 +30,11 @@ public sealed class HeadlessHost
         Random = new SystemRandom(new Random(options.Seed));
 #pragma warning restore RS0030
         Resources = new ContentResources(options.ContentRoot ?? FindContentRoot(), new SizeOnlyTextures(), Audio, Log);
-        Services = new SceneServices(Store, Resources, Audio, Date, Random, App, Log, new FakeFontMetrics());
+        Services = new SceneServices(Store, Resources, Audio, Date, Random, App, Log, options.Fonts ?? new FakeFontMetrics())
+        {
+            SaveStatus = SaveStatus,
+            SaveCopies = SaveCopies,
+        };
         Scene = build(Services);
         Audio.Clock = () => Scene.Time;
         FrameSeconds = options.FrameSeconds;
@@ -51,6 +56,12 @@ public sealed class HeadlessHost
     public HeadlessApp App { get; }
 
     public RecordingAudio Audio { get; }
+
+    /// <summary>Whether the save reaches the disk, as a test says.</summary>
+    public HeadlessSaveStatus SaveStatus { get; } = new();
+
+    /// <summary>The backups and exports the save page lists.</summary>
+    public HeadlessSaveCopies SaveCopies { get; } = new();
 
     public IRandom Random { get; }
 
@@ -197,4 +208,7 @@ public sealed record HeadlessOptions
     public double FrameSeconds { get; init; } = 1.0 / 60;
 
     public string? ContentRoot { get; init; }
+
+    /// <summary>The font metrics the scene lays text out with; a fake font one em wide for CJK when not given.</summary>
+    public IFontMetrics? Fonts { get; init; }
 }

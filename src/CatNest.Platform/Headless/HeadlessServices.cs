@@ -3,11 +3,18 @@ using CatNest.Platform.Services;
 
 namespace CatNest.Platform.Headless;
 
-/// <summary>A store in memory that remembers every write, for tests.</summary>
+/// <summary>
+/// A store in memory that remembers every write, for tests, and the batch each write was made in: writes
+/// inside one outermost <see cref="Batch"/> share its number, writes outside any batch have none (0).
+/// </summary>
 public sealed class MemoryStore : IStore
 {
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _lastBatch = new(StringComparer.Ordinal);
+    private int _depth;
+    private int _batches;
+    private int _current;
 
     public List<(string Key, object Value)> Writes { get; } = [];
 
@@ -22,22 +29,43 @@ public sealed class MemoryStore : IStore
     public void SetInt(string key, int value)
     {
         _ints[key] = value;
-        Writes.Add((key, value));
+        Wrote(key, value);
     }
 
     public void SetString(string key, string value)
     {
         _texts[key] = value;
-        Writes.Add((key, value));
+        Wrote(key, value);
     }
 
-    public IDisposable Batch() => NoBatch.Instance;
+    /// <summary>The batch of the last write to the key: 0 when it was written outside any batch (or never).</summary>
+    public int BatchOf(string key) => _lastBatch.GetValueOrDefault(key);
 
-    private sealed class NoBatch : IDisposable
+    public IDisposable Batch()
     {
-        public static readonly NoBatch Instance = new();
+        if (_depth++ == 0)
+            _current = ++_batches;
+        return new Open(this);
+    }
 
-        public void Dispose() { }
+    private void Wrote(string key, object value)
+    {
+        Writes.Add((key, value));
+        _lastBatch[key] = _current;
+    }
+
+    private sealed class Open(MemoryStore store) : IDisposable
+    {
+        private bool _closed;
+
+        public void Dispose()
+        {
+            if (_closed)
+                return;
+            _closed = true;
+            if (--store._depth == 0)
+                store._current = 0;
+        }
     }
 }
 
@@ -74,14 +102,14 @@ public sealed class HeadlessApp : IApp
     }
 }
 
-/// <summary>Font metrics without a font: CJK and Hangul one em wide, Latin about half.</summary>
+/// <summary>Font metrics without a font: CJK and Hangul one em wide, Latin about half (a little more in bold).</summary>
 public sealed class FakeFontMetrics : IFontMetrics
 {
-    public float MeasureWidth(string text, float fontSize)
+    public float MeasureWidth(string text, float fontSize, bool bold)
     {
         float w = 0;
         foreach (var c in text)
-            w += c < 0x2E80 ? 0.55f : 1f;
+            w += c >= 0x2E80 ? 1f : bold ? 0.6f : 0.55f;
         return w * fontSize;
     }
 

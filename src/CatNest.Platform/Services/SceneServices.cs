@@ -12,4 +12,11 @@ public sealed record SceneServices(
     IRandom Random,
     IApp App,
     IDevLog Log,
-    IFontMetrics Fonts);
+    IFontMetrics Fonts)
+{
+    /// <summary>Whether progress is reaching the disk; a host without a disk of its own saves steadily.</summary>
+    public ISaveStatus SaveStatus { get; init; } = SteadySaveStatus.Instance;
+
+    /// <summary>Backups and exports of the save; a host without files has none.</summary>
+    public ISaveCopies SaveCopies { get; init; } = NoSaveCopies.Instance;
+}

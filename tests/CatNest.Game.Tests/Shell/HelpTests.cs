@@ -1,7 +1,6 @@
 using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Headless;
-using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Tests.Shell;
 

@@ -1,3 +1,5 @@
+using CatNest.Game.Shell;
+using CatNest.Game.Tests.Missions;
 using CatNest.Platform;
 using CatNest.Platform.Headless;
 using CatNest.Platform.Input;
@@ -91,7 +93,7 @@ public class RoomAndModeTests
     [InlineData(0f, "0")]
     public void Slot_positions_are_written_in_the_short_float_form(float value, string text)
     {
-        Assert.Equal(text, CatNest.Game.Shell._00_GameControl.FloatText(value));
+        Assert.Equal(text, SaveKeys.FloatText(value));
         Assert.Equal(value, float.Parse(text, System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -113,15 +115,19 @@ public class RoomAndModeTests
     }
 
     [Fact]
-    public void The_online_minute_is_reported_sixty_seconds_after_start_and_then_every_minute()
+    public void The_online_minute_counts_toward_todays_online_mission_sixty_seconds_after_start_and_then_every_minute()
     {
         var host = TestGame.Start();
+        host.SetToday([(3, 0, false), (2, 0, false), (9, 0, false)]);
+
         host.RunFor(59.9);
-        Assert.DoesNotContain("任務-上線1分鐘", host.Log.Lines);
+        Assert.Equal(0, host.Store.GetInt("missions1_Scale"));
         host.RunFor(0.2);
-        Assert.Single(host.Log.Lines, "任務-上線1分鐘");
+        Assert.Equal(1, host.Store.GetInt("missions1_Scale"));
         host.RunFor(60);
-        Assert.Equal(2, host.Log.Lines.Count(l => l == "任務-上線1分鐘"));
+        Assert.Equal(2, host.Store.GetInt("missions1_Scale"));
+        Assert.Equal("累積上線 2 / 5分鐘！", host.MissionRow(1).Theme.Shown());
+        Assert.Equal([0, 0], new[] { host.Store.GetInt("missions0_Scale"), host.Store.GetInt("missions2_Scale") });
     }
 
     [Fact]

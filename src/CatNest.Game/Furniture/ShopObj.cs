@@ -1,0 +1,48 @@
+using CatNest.Game.Shell;
+using CatNest.Platform;
+using CatNest.Platform.Ui;
+
+namespace CatNest.Game.Furniture;
+
+/// <summary>
+/// One of the shop's nine item cards. The button on the card asks to buy its item; child 0 is the item's
+/// picture and child 1 the owned mark. <see cref="Redata"/> shows a furniture number: dimmed and for sale
+/// while its "F_" state is 0, bright with the mark and no longer pressable from 1 on (placed pieces too).
+/// A number without a picture is no item, and its card is hidden.
+/// </summary>
+public sealed class ShopObj : Component
+{
+    /// <summary>How a picture for sale is tinted.</summary>
+    public static readonly Rgba ForSale = new(1, 1, 1, 0.35f);
+
+    public Button? Buy_Btn;
+    public Image? F_img;
+    public GameObject? Stamp;
+    public int myNumber;
+
+    public void GetObj()
+    {
+        Buy_Btn = GameObject.RequireComponent<Button>();
+        F_img = GameObject.GetChild(0).RequireComponent<Image>();
+        Stamp = GameObject.GetChild(1);
+    }
+
+    public void Redata(int x)
+    {
+        if (Buy_Btn == null || F_img == null || Stamp == null)
+            GetObj();
+        var picture = Scene.Services.Resources.LoadSprite(Furniture_Data.PicturePath(x));
+        if (picture == null)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        myNumber = x;
+        F_img!.Sprite = picture;
+        bool owned = Scene.Store.GetInt(SaveKeys.Owned(x)) >= 1;
+        F_img.Color = owned ? Rgba.White : ForSale;
+        Buy_Btn!.Interactable = !owned;
+        Stamp!.SetActive(owned);
+        GameObject.SetActive(true);
+    }
+}
