@@ -111,7 +111,11 @@ for i to ns
     s0 = max (s0, last + 0.0004)
     if s1 > s0 + 0.0004
         selectObject: durations
+        # Between two stretches the factor goes back to 1 at once; a tier only interpolates between its points.
         if s0 > last + 0.0008
+            if last > 0
+                Add point: last + 0.0002, 1
+            endif
             Add point: s0 - 0.0002, 1
         endif
         Add point: s0 + 0.0002, f

@@ -55,8 +55,8 @@ HISS_LAX = 0.070       # ㅅ: short and soft
 HISS_TENSE = 0.125     # ㅆ: long and strong
 HISS_TENSE_GAIN = 1.9  # about +5.5 dB
 GEMINATE_L = 1.45      # ㄹㄹ is a long l
-FINAL_VOWEL = 0.92     # espeak-ng draws a word's last vowel out to 2-3 times the others; Korean lengthens it less
-FINAL_CLOSED_VOWEL = 1.25  # ...but clips a last vowel before a stop (입, 떡) too short to catch
+FINAL_VOWEL = 0.86     # espeak-ng draws a word's last vowel out to 2-3 times the others; Korean lengthens it less
+FINAL_CLOSED_VOWEL = 1.35  # ...but clips a last vowel before a stop (입, 떡) too short to catch
 
 LAX, TENSE, ASPIRATED = "lax", "tense", "aspirated"
 
