@@ -65,11 +65,17 @@ public class VoiceContrastTests
         var needed = MinimalPairTable.Read(Path.Combine(Voices, "minimal-pairs.tsv"))
             .SelectMany(g => g).Where(w => !said.Contains(w)).ToHashSet();
         var recipe = File.ReadLines(Path.Combine(Voices, "manifest.tsv")).First();
-        var made = File.ReadAllLines(Path.Combine(Fixture, "manifest.tsv"));
+        var manifest = Path.Combine(Fixture, "manifest.tsv");
+        var made = File.Exists(manifest) ? File.ReadAllLines(manifest) : [];
+        var clips = Directory.Exists(Fixture)
+            ? Directory.GetFiles(Fixture, "*.ogg").Select(f => Path.GetFileNameWithoutExtension(f)).ToHashSet()
+            : [];
 
-        Assert.Equal(recipe, made[0]);
-        Assert.Equal(needed.Order(StringComparer.Ordinal), made.Skip(1).Order(StringComparer.Ordinal));
-        var stray = Directory.GetFiles(Fixture, "*.ogg").Select(Path.GetFileNameWithoutExtension).Where(w => !needed.Contains(w!)).ToList();
-        Assert.True(stray.Count == 0, "clips no test needs: " + string.Join(", ", stray));
+        const string Remake = "; run tools/voices/make-voices.sh";
+        Assert.True(made.Length > 0 && made[0] == recipe, "the fixture was not made by today's recipe" + Remake);
+        var missing = needed.Where(w => !made.Contains(w) || !clips.Contains(w)).Order(StringComparer.Ordinal).ToList();
+        var stray = clips.Where(w => !needed.Contains(w)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(missing.Count == 0, "no fixture clip for " + string.Join(", ", missing) + Remake);
+        Assert.True(stray.Count == 0, "fixture clips of words an entry now says: " + string.Join(", ", stray) + Remake);
     }
 }
