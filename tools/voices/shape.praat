@@ -22,6 +22,8 @@ form Shape one clip
     sentence out out.wav
 endform
 
+# Overlap-add fills voiceless stretches with a little random noise; a fixed seed makes a remade clip identical.
+random_initializeWithSeedUnsafelyButPredictably (5489)
 snd = Read from file: raw$
 dur = Get total duration
 rows = Read Table from tab-separated file: plan$
