@@ -5,10 +5,11 @@
 #   tools/voices/report.sh main      the same for the clips of a commit or branch first, then the length of
 #                                    each clip now against its clip there
 #
-# Needs dotnet, git, sox and python3 (no speech tool). Prints, for each set of clips: the pairs of clips of
-# different pronunciations that sound the same, and for every minimal pair of tools/voices/minimal-pairs.tsv the
-# length of each clip, the pitch its first vowel starts on and its ratio to the lax word, and how far the clips
-# differ; then the loudness of the clips (the loudest 100 ms, as tools/sounds/loudness.py measures it).
+# Needs dotnet, git, sox, praat and python3. Prints, for each set of clips: the pairs of clips of different
+# pronunciations that sound the same, and for every minimal pair of tools/voices/minimal-pairs.tsv the length of
+# each clip, the pitch its first vowel starts on and its ratio to the lax word, and how far the clips differ;
+# how long and how loud each of those words' first consonant is (tools/voices/onset.praat); then the loudness
+# of the clips (the loudest 100 ms, as tools/sounds/loudness.py measures it).
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
 work=$(mktemp -d)
@@ -27,6 +28,22 @@ loudness() {
   rm -rf "$work/wav"
 }
 
+# onsets VOCAL MANIFEST FIXTURE: the first consonant of every word of the minimal-pair table.
+onsets() {
+  echo "first consonants: from the first sound to the first voice pulse, and that stretch's level"
+  grep -v '^#' "$root/tools/voices/minimal-pairs.tsv" | tr '\t' '\n' | sed '/^$/d' | while read -r word; do
+    code=$(awk -F'\t' -v w="$word" 'NR > 1 && $2 == w { print $1; exit }' "$2")
+    clip="$1/$code.ogg"
+    [ -n "$code" ] || clip="$3/$word.ogg"
+    if [ -f "$clip" ]; then
+      sox "$clip" "$work/onset.wav"
+      echo "  $word: $(praat --run "$root/tools/voices/onset.praat" "$work/onset.wav")"
+    else
+      echo "  $word: no clip"
+    fi
+  done
+}
+
 if [ $# -gt 0 ]; then
   rev=$1
   mkdir -p "$work/before"
@@ -34,12 +51,14 @@ if [ $# -gt 0 ]; then
   echo "== $rev"
   check report "$work/before/content/Vocal" "$work/before/tools/voices/manifest.tsv" \
     "$root/tools/voices/minimal-pairs.tsv" "$work/before/no-fixture"
+  onsets "$work/before/content/Vocal" "$work/before/tools/voices/manifest.tsv" "$work/before/no-fixture"
   loudness "$work/before/content/Vocal"
 fi
 
 echo "== now"
 check report "$root/content/Vocal" "$root/tools/voices/manifest.tsv" \
   "$root/tools/voices/minimal-pairs.tsv" "$root/tests/CatNest.Content.Tests/Data/voices"
+onsets "$root/content/Vocal" "$root/tools/voices/manifest.tsv" "$root/tests/CatNest.Content.Tests/Data/voices"
 loudness "$root/content/Vocal"
 
 if [ $# -gt 0 ]; then
