@@ -67,15 +67,17 @@ public class VoiceContrastTests
         var recipe = File.ReadLines(Path.Combine(Voices, "manifest.tsv")).First();
         var manifest = Path.Combine(Fixture, "manifest.tsv");
         var made = File.Exists(manifest) ? File.ReadAllLines(manifest) : [];
+        var recorded = made.Skip(1).Select(l => l.Split('\t')).ToDictionary(f => f[0], f => f.Length > 1 ? f[1] : "");
         var clips = Directory.Exists(Fixture)
-            ? Directory.GetFiles(Fixture, "*.ogg").Select(f => Path.GetFileNameWithoutExtension(f)).ToHashSet()
+            ? Directory.GetFiles(Fixture, "*.ogg").ToDictionary(f => Path.GetFileNameWithoutExtension(f), VoiceFileHash.Of)
             : [];
 
         const string Remake = "; run tools/voices/make-voices.sh";
         Assert.True(made.Length > 0 && made[0] == recipe, "the fixture was not made by today's recipe" + Remake);
-        var missing = needed.Where(w => !made.Contains(w) || !clips.Contains(w)).Order(StringComparer.Ordinal).ToList();
-        var stray = clips.Where(w => !needed.Contains(w)).Order(StringComparer.Ordinal).ToList();
-        Assert.True(missing.Count == 0, "no fixture clip for " + string.Join(", ", missing) + Remake);
+        var missing = needed.Where(w => !clips.TryGetValue(w, out var hash) || recorded.GetValueOrDefault(w) != hash)
+            .Order(StringComparer.Ordinal).ToList();
+        var stray = clips.Keys.Where(w => !needed.Contains(w)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(missing.Count == 0, "no fixture clip made by the recipe for " + string.Join(", ", missing) + Remake);
         Assert.True(stray.Count == 0, "fixture clips of words an entry now says: " + string.Join(", ", stray) + Remake);
     }
 }

@@ -18,10 +18,11 @@
 # (tools/sounds/loudness.py: loudest 100 ms, K-weighted, peak below -1 dBFS), and written as mono 22.05 kHz
 # Ogg Vorbis.
 #
-# tools/voices/manifest.tsv records, for every clip, the pronunciation it was made from, under a first line
-# naming the recipe (with checksums of speak.py and shape.praat). A re-run remakes only the clips whose
-# pronunciation changed (or whose file is missing); a change of the recipe remakes them all. Clips of codes
-# that no longer exist are removed.
+# tools/voices/manifest.tsv records, for every clip, the pronunciation it was made from and the start of the
+# SHA-256 of the file made, under a first line naming the recipe (with checksums of speak.py and shape.praat).
+# A re-run remakes only the clips whose pronunciation changed, whose file is missing, or whose file is not the
+# one recorded (a clip made elsewhere, say by another branch, and merged in); a change of the recipe remakes
+# them all. Clips of codes that no longer exist are removed.
 #
 # The content tests compare minimal pairs (tools/voices/minimal-pairs.tsv). Words of that table that no entry
 # of the word book is pronounced as are made by the same recipe into tests/CatNest.Content.Tests/Data/voices/
@@ -100,15 +101,18 @@ fi
 # A record survives only for clips made by the same recipe; a topic that is not chosen now keeps its records.
 [ "$old_recipe" = "$recipe" ] || { [ -z "$old_recipe" ] || echo "make-voices: the recipe changed; every clip is remade"; : > "$work/old.tsv"; }
 awk -F'\t' 'FILENAME == ARGV[1] { want[$1] = 1; next } !($1 in want)' "$work/wanted.tsv" "$work/old.tsv" > "$work/others.tsv"
-ls "$out" | sed -n 's/\.ogg$//p' > "$work/present.txt"
+# code<TAB>hash of every clip there is now.
+hashes() { find "$1" -maxdepth 1 -name '*.ogg' -print0 | xargs -0 -r sha256sum \
+  | awk '{ n = split($2, p, "/"); sub(/\.ogg$/, "", p[n]); print p[n] "\t" substr($1, 1, 16) }'; }
+hashes "$out" > "$work/present.tsv"
 if [ "${FORCE:-0}" = 1 ]; then
   cp "$work/wanted.tsv" "$work/todo.tsv"
 else
   awk -F'\t' '
-    FILENAME == ARGV[1] { made[$1] = $2; next }
-    FILENAME == ARGV[2] { present[$1] = 1; next }
-    !($1 in made) || made[$1] != $2 || !($1 in present)
-  ' "$work/old.tsv" "$work/present.txt" "$work/wanted.tsv" > "$work/todo.tsv"
+    FILENAME == ARGV[1] { made[$1] = $2; hash[$1] = $3; next }
+    FILENAME == ARGV[2] { present[$1] = $2; next }
+    !($1 in made) || made[$1] != $2 || !($1 in present) || hash[$1] != present[$1]
+  ' "$work/old.tsv" "$work/present.tsv" "$work/wanted.tsv" > "$work/todo.tsv"
 fi
 
 # make_one CODE PRONUNCIATION FOLDER: writes FOLDER/CODE.ogg.
@@ -127,7 +131,7 @@ make_one() {
   oggenc -Q -q "$QUALITY" -s "$(printf '%s' "$code" | cksum | cut -d' ' -f1)" -o "$w/out.ogg" "$w/final.wav"
   mv "$w/out.ogg" "$dir/$code.ogg"
   rm -rf "$w"
-  printf '%s\t%s\n' "$code" "$pron" >> "$work/made.tsv"
+  printf '%s\t%s\t%s\n' "$code" "$pron" "$(sha256sum "$dir/$code.ogg" | cut -c1-16)" >> "$work/made.tsv"
 }
 export -f make_one
 export TARGET CEILING QUALITY loudness speak shape work
@@ -147,12 +151,13 @@ failed=0
 count=$(wc -l < "$work/todo.tsv")
 echo "make-voices: $count of $(wc -l < "$work/wanted.tsv") clips to make"
 make_all "$work/todo.tsv" "$out"
-# Records of clips that were to be made and were not are dropped.
+# A clip made now is recorded as made, one left alone keeps its record; one that failed has none.
 awk -F'\t' '
-  FILENAME == ARGV[1] { made[$1] = 1; next }
-  FILENAME == ARGV[2] { todo[$1] = 1; next }
-  !($1 in todo) || ($1 in made)
-' "$work/made.tsv" "$work/todo.tsv" "$work/wanted.tsv" > "$work/kept.tsv"
+  FILENAME == ARGV[1] { made[$1] = $0; next }
+  FILENAME == ARGV[2] { old[$1] = $0; next }
+  FILENAME == ARGV[3] { todo[$1] = 1; next }
+  { if ($1 in todo) { if ($1 in made) print made[$1] } else print old[$1] }
+' "$work/made.tsv" "$work/old.tsv" "$work/todo.tsv" "$work/wanted.tsv" > "$work/kept.tsv"
 
 # Codes that no longer exist lose their clip: of the chosen topics when some are named, of every topic otherwise.
 cut -f1 "$work/wanted.tsv" > "$work/codes.txt"
@@ -161,7 +166,7 @@ awk -v all=$(( $# == 0 )) '
   FILENAME == ARGV[1] { keep[$1] = 1; next }
   FILENAME == ARGV[2] { chosen[$1] = 1; next }
   !($1 in keep) && (all || (substr($1, 1, index($1, "_") - 1) in chosen))
-' "$work/codes.txt" "$work/topics.txt" "$work/present.txt" | while read -r c; do
+ ' "$work/codes.txt" "$work/topics.txt" <(cut -f1 "$work/present.tsv") | while read -r c; do
   echo "make-voices: removing $c.ogg (no such word)"
   rm -f "$out/$c.ogg"
 done
@@ -174,8 +179,9 @@ done
 mv "$work/manifest.tsv" "$manifest"
 echo "make-voices: $(ls "$out" | grep -c '\.ogg$') clips, $(du -sh "$out" | cut -f1) in content/Vocal"
 
-# The minimal-pair words that no entry is pronounced as, for the tests. Their manifest lists the recipe and the
-# words; a word that some entry now says is taken from content/Vocal by the tests, so its clip here goes.
+# The minimal-pair words that no entry is pronounced as, for the tests. Their manifest lists the recipe, then
+# each word with the hash of its clip; a word that some entry now says is taken from content/Vocal by the
+# tests, so its clip here goes.
 mkdir -p "$fixture"
 grep -v '^#' "$pairs" | tr ' \t' '\n\n' | sed '/^$/d' | sort -u > "$work/pair-words.txt"
 tail -n +2 "$manifest" | cut -f2 | sort -u > "$work/said.txt"
@@ -185,11 +191,13 @@ fixture_manifest="$fixture/manifest.tsv"
 if [ -f "$fixture_manifest" ] && [ "$(head -n1 "$fixture_manifest")" = "$recipe" ]; then
   tail -n +2 "$fixture_manifest" > "$work/fixture-old.txt"
 fi
-while read -r word; do
-  if [ "${FORCE:-0}" = 1 ] || ! grep -qxF "$word" "$work/fixture-old.txt" || [ ! -f "$fixture/$word.ogg" ]; then
-    printf '%s\t%s\n' "$word" "$word"
-  fi
-done < "$work/fixture-words.txt" > "$work/fixture-todo.tsv"
+hashes "$fixture" > "$work/fixture-present.tsv"
+if [ "${FORCE:-0}" = 1 ]; then : > "$work/fixture-old.txt"; fi
+awk -F'\t' '
+  FILENAME == ARGV[1] { hash[$1] = $2; next }
+  FILENAME == ARGV[2] { present[$1] = $2; next }
+  !($1 in hash) || !($1 in present) || hash[$1] != present[$1] { print $1 "\t" $1 }
+' "$work/fixture-old.txt" "$work/fixture-present.tsv" "$work/fixture-words.txt" > "$work/fixture-todo.tsv"
 : > "$work/made.tsv"
 make_all "$work/fixture-todo.tsv" "$fixture"
 for f in "$fixture"/*.ogg; do
@@ -198,7 +206,13 @@ for f in "$fixture"/*.ogg; do
 done
 {
   echo "$recipe"
-  cut -f1 "$work/made.tsv" | cat - "$work/fixture-old.txt" | sort -u | grep -xF -f "$work/fixture-words.txt" || true
+  awk -F'\t' '
+    FILENAME == ARGV[1] { made[$1] = $3; next }
+    FILENAME == ARGV[2] { old[$1] = $2; next }
+    FILENAME == ARGV[3] { todo[$1] = 1; next }
+    $1 in made { print $1 "\t" made[$1]; next }
+    $1 in old && !($1 in todo) { print $1 "\t" old[$1] }
+  ' "$work/made.tsv" "$work/fixture-old.txt" "$work/fixture-todo.tsv" "$work/fixture-words.txt"
 } > "$work/fixture-manifest.tsv"
 mv "$work/fixture-manifest.tsv" "$fixture_manifest"
 echo "make-voices: $(wc -l < "$work/fixture-words.txt") minimal-pair clips in ${fixture#"$root/"}"
