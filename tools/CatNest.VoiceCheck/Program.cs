@@ -2,7 +2,8 @@
 //
 //   dotnet run --project tools/CatNest.VoiceCheck -- report VOCAL MANIFEST PAIRS FIXTURE
 //       VOCAL     a folder of <word code>.ogg clips (content/Vocal)
-//       MANIFEST  what each clip says (tools/voices/manifest.tsv: a recipe line, then code<TAB>pronunciation)
+//       MANIFEST  what each clip says (tools/voices/manifest.tsv: a recipe line, then code<TAB>pronunciation,
+//                 and the clip's hash after it in newer manifests)
 //       PAIRS     the minimal-pair table (tools/voices/minimal-pairs.tsv)
 //       FIXTURE   the clips of table words that no entry says (tests/CatNest.Content.Tests/Data/voices)
 //   Prints the pairs of clips of different pronunciations that sound the same, and for every minimal pair the
@@ -71,7 +72,7 @@ public static class Program
     private static List<SpokenClip> Clips(string vocal, string manifest) =>
         File.ReadLines(manifest).Skip(1)
             .Select(l => l.Split('\t'))
-            .Where(f => f.Length == 2 && File.Exists(Path.Combine(vocal, f[0] + ".ogg")))
+            .Where(f => f.Length >= 2 && File.Exists(Path.Combine(vocal, f[0] + ".ogg")))
             .Select(f => new SpokenClip(f[0], f[1], Path.Combine(vocal, f[0] + ".ogg")))
             .ToList();
 
