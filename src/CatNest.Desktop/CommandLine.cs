@@ -16,7 +16,8 @@ public sealed record CommandLine
           --verbose             also print the development log to standard error
           --screenshot FILE     write the frame shown after --after seconds of play as a PNG, then quit
           --after SECONDS       seconds of play before the screenshot (default 2)
-          --dev                 developer keys (Q skips an exam question)
+          --dev                 developer keys (Q skips an exam question, A adds ten
+                                right answers to the answer count)
           --version             show the version
           --help                show this text
         """;

@@ -146,7 +146,7 @@ public static class Program
                         notice = notice == null ? save.Notice : notice + "\n\n" + save.Notice;
                     var scene = GameScene.Build(services, new GameOptions { Developer = options.Developer, StartupNotice = notice, Version = AppVersion.Current });
                     if (services.Resources.BadPictures.Count > 0)
-                        Say("遊戲檔案不完整或損毀，請重新安裝遊戲：" + string.Join("、", services.Resources.BadPictures.Select(b => $"{b.File}（{b.Problem}）")));
+                        Say("遊戲檔案不完整或損毀，請重新安裝遊戲：" + string.Join("、", services.Resources.BadPictures.Select(b => $"{b.File}（{b.Problem}）")), box: false);
                     return scene;
                 });
         }
@@ -221,8 +221,14 @@ public static class Program
         $"找不到可以顯示視窗的畫面（{why}）。\n單字貓窩需要在桌面環境中執行；透過 SSH 連線時請使用 ssh -X，或直接在電腦的桌面上開啟。";
 
     /// <summary>A message for the player on standard error; control characters in it (from paths or files) are escaped, line breaks kept.</summary>
-    private static void Say(string message) =>
-        Console.Error.WriteLine(string.Join('\n', message.Split('\n').Select(FileLog.Escape)));
+    /// <remarks>Where the program has no console to show it (Windows, a Mac app), the player sees it in a box too, unless the game goes on and tells it on screen itself (<paramref name="box"/> false).</remarks>
+    private static void Say(string message, bool box = true)
+    {
+        string escaped = string.Join('\n', message.Split('\n').Select(FileLog.Escape));
+        Console.Error.WriteLine(escaped);
+        if (box && MessageBox.Needed)
+            MessageBox.Show("單字貓窩", escaped);
+    }
 
     /// <summary>Logging out or Ctrl+C ends the game through its window, so the save is closed properly.</summary>
     private static Registrations CloseOnSignals(DesktopSaveStatus status, MonoGameHost host)

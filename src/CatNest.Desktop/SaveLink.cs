@@ -1,3 +1,4 @@
+using CatNest.Platform.Services;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -5,7 +6,8 @@ namespace CatNest.Desktop;
 
 /// <summary>
 /// One open connection to a save file. Opened for writing it has WAL journaling, synchronous commits, the
-/// current schema and two prepared upserts; opened for reading only it never changes the file. A write
+/// current schema and prepared upserts for the key-value rows and the study rows (word memory, daily log);
+/// opened for reading only it never changes the file. A write
 /// takes the file's write lock first and gives up after a short wait, so that a lock held by another
 /// program costs the caller a moment, not the 30 s the library would retry for.
 /// </summary>
@@ -13,6 +15,7 @@ internal sealed class SaveLink : IDisposable
 {
     private readonly SqliteCommand? _putInt;
     private readonly SqliteCommand? _putText;
+    private readonly StudyTables? _study;
 
     private SaveLink(SqliteConnection db, bool writable)
     {
@@ -22,6 +25,7 @@ internal sealed class SaveLink : IDisposable
             return;
         _putInt = Prepare("INSERT INTO ints(key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value", SqliteType.Integer);
         _putText = Prepare("INSERT INTO texts(key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value", SqliteType.Text);
+        _study = new StudyTables(db);
     }
 
     public SqliteConnection Db { get; }
@@ -163,6 +167,9 @@ internal sealed class SaveLink : IDisposable
         return (ints, texts, unreadable);
     }
 
+    /// <summary>Every readable row of the word memory and the daily log, and how many could not be read.</summary>
+    public (Dictionary<string, WordMemoryRow> Words, Dictionary<DateOnly, DayLogRow> Days, int Unreadable) LoadStudy() => StudyTables.Load(Db);
+
     /// <summary>Hands each readable row of a table to <paramref name="keep"/>; returns how many had a NULL key or value.</summary>
     private int Rows(string table, Action<SqliteDataReader> keep)
     {
@@ -192,6 +199,11 @@ internal sealed class SaveLink : IDisposable
         {
             foreach (var (key, value) in rows)
             {
+                if (StudyTables.IsRow(value))
+                {
+                    _study!.Put(value);
+                    continue;
+                }
                 var c = value is int ? _putInt! : _putText!;
                 c.Parameters["$k"].Value = key;
                 c.Parameters["$v"].Value = value;
@@ -236,6 +248,7 @@ internal sealed class SaveLink : IDisposable
     {
         _putInt?.Dispose();
         _putText?.Dispose();
+        _study?.Dispose();
         Db.Dispose();
     }
 }

@@ -21,6 +21,8 @@ public static class SaveSchema
             "CREATE TABLE IF NOT EXISTS ints (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID",
             "CREATE TABLE IF NOT EXISTS texts (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL) WITHOUT ROWID",
         ],
+        // 1 → 2: the word memory and the daily log, empty; the key-value rows stay as they are.
+        StudyTables.Create,
     ];
 
     /// <summary>The version this build writes.</summary>

@@ -11,12 +11,16 @@ namespace CatNest.Desktop;
 /// failing), the change stays in memory, <see cref="Trouble"/> says why, and a worker thread tries again
 /// every few seconds, batches still whole, without the game thread ever waiting on it; once everything is
 /// written, <see cref="Recoveries"/> grows. The same worker copies the journal into save.db a moment after
-/// each write, so the file alone holds the whole save; closing the store copies the rest.
+/// each write, so the file alone holds the whole save; closing the store copies the rest. The word memory
+/// and the daily log (<see cref="IStudyStore"/>) are rows of their own tables that wait and land with the
+/// key-value rows, so a batch carries a payment and what an exam taught together.
 /// </summary>
-public sealed class SqliteStore : IStore, IDisposable
+public sealed class SqliteStore : IStore, IStudyStore, IDisposable
 {
     private readonly Dictionary<string, int> _ints;
     private readonly Dictionary<string, string> _texts;
+    private readonly Dictionary<string, WordMemoryRow> _words;
+    private readonly Dictionary<DateOnly, DayLogRow> _days;
     private readonly Dictionary<string, object> _batch = new(StringComparer.Ordinal);
     private readonly StoreOptions _options;
     private readonly IDevLog? _log;
@@ -47,11 +51,16 @@ public sealed class SqliteStore : IStore, IDisposable
             _ints = ints;
             _texts = texts;
             UnreadableRows = unreadable + link.Dropped;
+            (_words, _days, int unreadableStudy) = link.LoadStudy();
+            if (unreadableStudy > 0)
+                log?.Log("學習紀錄有 " + unreadableStudy + " 筆無法讀取，已略過");
         }
         else
         {
             _ints = new(StringComparer.Ordinal);
             _texts = new(StringComparer.Ordinal);
+            _words = new(StringComparer.Ordinal);
+            _days = [];
         }
         _worker = new Thread(Work) { IsBackground = true, Name = "save worker" };
     }
@@ -124,6 +133,10 @@ public sealed class SqliteStore : IStore, IDisposable
                         store._unsaved[key] = value;
                     foreach (var (key, value) in store._texts)
                         store._unsaved[key] = value;
+                    foreach (var row in store._words.Values)
+                        store._unsaved[StudyTables.PendingKey(row)] = row;
+                    foreach (var row in store._days.Values)
+                        store._unsaved[StudyTables.PendingKey(row)] = row;
                 }
             }
             store._worker.Start();
@@ -156,6 +169,22 @@ public sealed class SqliteStore : IStore, IDisposable
             return;
         _texts[key] = value;
         Write(key, value);
+    }
+
+    public IReadOnlyDictionary<string, WordMemoryRow> Words => _words;
+
+    public IReadOnlyDictionary<DateOnly, DayLogRow> Days => _days;
+
+    public void PutWord(WordMemoryRow row)
+    {
+        _words[row.Code] = row;
+        Write(StudyTables.PendingKey(row), row);
+    }
+
+    public void PutDay(DayLogRow row)
+    {
+        _days[row.Date] = row;
+        Write(StudyTables.PendingKey(row), row);
     }
 
     private bool IsPending(string key)

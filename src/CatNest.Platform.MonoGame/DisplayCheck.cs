@@ -8,6 +8,8 @@ namespace CatNest.Platform.MonoGame;
 /// </summary>
 public static class DisplayCheck
 {
+    static DisplayCheck() => SdlLibrary.Register();
+
     /// <summary>On Linux, whether the environment names a display at all; cheap, before anything starts.</summary>
     public static bool NamesDisplay()
     {
@@ -38,6 +40,6 @@ public static class DisplayCheck
 
     private static bool Set(string name) => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name));
 
-    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetCurrentVideoDriver", CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_GetCurrentVideoDriver", CallingConvention = CallingConvention.Cdecl)]
     private static extern IntPtr SdlGetCurrentVideoDriver();
 }

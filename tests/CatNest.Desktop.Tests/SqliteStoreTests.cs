@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using CatNest.Platform.Services;
 
 namespace CatNest.Desktop.Tests;
@@ -113,24 +112,11 @@ public class SqliteStoreTests
     public void Every_acknowledged_write_survives_a_kill_at_any_moment()
     {
         using var dir = new TempFolder();
-        string dll = Path.Combine(AppContext.BaseDirectory, "CatNest.StoreStress.dll");
         var random = new Random(20261223);
         for (int round = 0; round < 20; round++)
         {
             string file = dir.File($"kill{round}.db");
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-            start.ArgumentList.Add(dll);
-            start.ArgumentList.Add(file);
-            using var child = Process.Start(start)!;
-            int acknowledged = 0;
-            int target = random.Next(5, 400);
-            string? line;
-            while (acknowledged < target && (line = child.StandardOutput.ReadLine()) != null)
-                acknowledged = int.Parse(line.AsSpan(3));
-            child.Kill();
-            child.WaitForExit();
-            while ((line = child.StandardOutput.ReadLine()) != null)
-                acknowledged = int.Parse(line.AsSpan(3));
+            int acknowledged = StressChild.KillAfter(file, random.Next(5, 400));
 
             using var store = SqliteStore.Open(file);
             int lastSingle = acknowledged % 7 == 0 ? acknowledged - 1 : acknowledged;

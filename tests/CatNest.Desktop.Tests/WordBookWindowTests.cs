@@ -61,6 +61,8 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         x.RunGame(["--data-dir", data, "--screenshot", dir.File("first.png"), "--after", "0.2"]);
         using (var store = SqliteStore.Open(Path.Combine(data, "save.db")))
         {
+            // The first run was cut short in its tour; this player has seen it, so it does not come back.
+            store.SetInt("TourPending", 0);
             // Today's first mission asks for word voices, so the save shows whether the word was heard.
             store.SetInt("missions0", 9);
             store.SetInt("missions0_Scale", 0);

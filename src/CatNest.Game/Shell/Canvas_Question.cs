@@ -6,7 +6,7 @@ namespace CatNest.Game.Shell;
 /// <summary>
 /// The help panel: each page's "?" button opens it with that page's numbered explanation
 /// (0 word book, 1 stamp shop, 2 furniture, 3 daily missions, 4 exam, 5 cat control, 6 settings, 7 answer count,
-/// 8 save and restore).
+/// 8 save and restore, 9 review, 10 mistake book).
 /// Opening it again replaces the text.
 /// </summary>
 public sealed class Canvas_Question : Component
@@ -23,14 +23,15 @@ public sealed class Canvas_Question : Component
     protected override void Awake() => Dec =
     [
         One + "單字依照主題分類，每個主題分成數個關卡；點擊關卡就能閱讀該關的單字、發音與中文意思，並聆聽單字語音。\n\n"
-            + Two + "每個主題有數個關卡收錄單字，點擊「測驗」可進行該關卡的考試，測驗時將於收錄的單字內隨機抽考10題，在測驗中答對7題以上，即可開放下一關。",
+            + Two + "每個主題有數個關卡收錄單字，點擊「測驗」可進行該關卡的考試，測驗時將於收錄的單字內隨機抽考10題，在測驗中答對7題以上，即可開放下一關，通過的關卡會打上綠色勾勾。\n\n"
+            + Three + "單字旁的小標籤是你的記憶：「新」還沒答過，「學」正在學習，「熟」已經記熟（21天以上才需要再複習）。",
         One + "可將獲得的印章兌換成傢具物品、貓貓。\n\n" + Two + "依照傢具種類不同，所需的印章數量也不相同，大型80個、中型60個、小型40個、牆上50個、貓500個。",
         One + "將兌換獲得的傢具自由放入房間內，每個房間最多可放置12個，可將傢具拖曳至房間外以收回。\n\n"
             + Two + "1個傢具只能同時存在於1個房間內，而牆上傢具只能放置於牆壁上，其餘傢具只能放置於地上。\n\n"
             + Three + "點擊左上的按鈕可調整畫面遠近，更容易裝潢房間。",
         One + "每日會推出4項隨機任務可挑戰，每完成一項任務可獲得50個印章。\n\n" + Two + "每日任務會於每日24:00時更新，沒完成與沒領取的項目也會一併被刷新。",
         One + "測驗時將隨機抽考10題，黑板會顯示題目，必須在3個選項內選出最符合意思的翻譯。\n\n"
-            + Two + "測驗結束後，可獲得1個印章，並依照答對題數每兩題額外獲得1個印章。\n\n"
+            + Two + "測驗結束後，可獲得2個印章，並依照答對題數每兩題額外獲得2個印章。\n\n"
             + Three + "測驗結束後，答對7題以上則可解鎖下一關。",
         One + "滑動虛擬搖桿可移動貓貓，若想停止操控時，點擊右下「X」按鈕即可退出。\n\n" + Two + "操控期間內，可任意點擊其他貓貓以改變操控對象。",
         One + "「考題」可設定測驗時，題目的語言類型。\n\n" + Two + "「語音」可設定測驗考題為韓文時，自動播放單字語音！\n\n" + Three + "「音樂」、「音效」則可控制該類音源的開關。\n\n"
@@ -40,6 +41,12 @@ public sealed class Canvas_Question : Component
         One + "遊戲每次開啟時都會自動備份存檔，保留最新的3份。\n\n"
             + Two + "「匯出存檔」會把目前的進度存成一個檔案，放在文件資料夾裡，可以複製到其他電腦；把存檔檔案放進那個資料夾，就能在這裡還原。\n\n"
             + Three + "按下「還原」並確認後，目前的進度會先另存一份備份，遊戲再用選擇的存檔重新開啟。",
+        One + "每個答過的單字，遊戲都會記得你什麼時候該再複習它：答對了，下次隔久一點；答錯了，很快就會再見面。\n\n"
+            + Two + "「今日複習」一次最多考10個單字：先考到期的單字，不夠再加上錯題本的單字和已開放關卡裡的新單字。\n\n"
+            + Three + "複習測驗和一般測驗一樣可以獲得印章、完成任務，但不會開放新的關卡。",
+        One + "答錯的單字都會收進錯題本，最新答錯的排在最上面，也能點喇叭聆聽發音。\n\n"
+            + Two + "之後在兩個不同的日子答對，單字就會離開錯題本。\n\n"
+            + Three + "錯題本裡有3個以上的單字，就能進行「錯題測驗」，從裡面隨機抽考最多10題。",
     ];
 
     /// <summary>The number of help texts; a "?" button passes one of 0 … Count − 1.</summary>

@@ -1,5 +1,6 @@
 using CatNest.Game.Exam;
 using CatNest.Game.Furniture;
+using CatNest.Game.Memory;
 using CatNest.Game.Missions;
 using CatNest.Game.Rooms;
 using CatNest.Game.Vocabulary;
@@ -22,7 +23,7 @@ public static class GameScene
         int room = store.GetInt(SaveKeys.Room);
         yield return "Object/Room/Room_" + (room is >= 0 and <= 2 ? room : 0);
         yield return "Cats/400/idle";
-        foreach (var icon in new[] { "house", "cottage", "tent", "settings", "stamp", "book", "shop", "furniture", "missions", "trophy", "star", "paw" })
+        foreach (var icon in new[] { "house", "cottage", "tent", "settings", "stamp", "book", "shop", "furniture", "missions", "trophy", "star", "paw", "review" })
             yield return "UI/" + icon;
     }
 
@@ -48,7 +49,7 @@ public static class GameScene
         var resources = services.Resources;
 
         var hub = new GameObject("GameControl");
-        var game = new _00_GameControl();
+        var game = new _00_GameControl { DeveloperKeys = options.Developer };
         var data = new Furniture_Data();
         hub.AddComponent(data);
 
@@ -78,6 +79,7 @@ public static class GameScene
 
         ExamScreenView.Build(b, battle);
         VocabPageView.Build(b);
+        ReviewPageView.Build(b);
         game.Mission = MissionPageView.Build(b);
         game.StampSet = StampSetPageView.Build(b);
         SystemPageView.Build(b);
@@ -85,6 +87,7 @@ public static class GameScene
         ShopPageView.Build(b);
         OrnamentsView.Build(b);
         game.Dialog = TourView.Build(b);
+        game.NewTour = () => TourView.Build(b);
         SaveBannerView.Build(b);
 
         var coverLayer = UiKit.Layer("DontTouch", Layers.Cover);

@@ -7,7 +7,8 @@ namespace CatNest.Game.Shell;
 /// <summary>
 /// The main layer `Canvas_UI` over the room: settings at the upper left with the stamp balance beside it,
 /// the three room buttons at the upper right, the word book at the lower left and the page buttons along
-/// the lower right. Each page adds its own button here when it is built.
+/// the lower right. Each page adds its own button here when it is built. The current room's button cannot be
+/// pressed; it is drawn chosen (honey, with a heavier outline), not greyed.
 /// </summary>
 public sealed class MainLayerView
 {
@@ -38,6 +39,8 @@ public sealed class MainLayerView
             var face = b.GameObject.RequireComponent<Image>();
             face.OutlineWidth = 3;
             face.OutlineColor = Palette.Brown;
+            b.DisabledTint = Rgba.White;
+            b.GameObject.AddComponent(new ChosenRoom { Button = b, Face = face });
             b.GameObject.Find("Icon")?.Fill(12, 14, 12, 10);
             var badge = UiKit.Node(b.GameObject, "Badge").Centered(80, 80, 34, 34).AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Honey, OutlineWidth = 2.5f, OutlineColor = Palette.Brown });
             UiKit.Text(badge.GameObject, "Label", (i + 1).ToString(), 22, Palette.DarkBrown).GameObject.Fill();
@@ -75,5 +78,21 @@ public sealed class MainLayerView
         text.GameObject.At(0, size - 34, size, 30);
         text.MinFontSize = 16;
         return b;
+    }
+
+    /// <summary>Draws a room button chosen while it is the current room's, which is the one that cannot be pressed.</summary>
+    private sealed class ChosenRoom : Component
+    {
+        public Button Button { get; init; } = null!;
+
+        public Image Face { get; init; } = null!;
+
+        protected override void Update()
+        {
+            bool chosen = !Button.Interactable;
+            Face.Color = chosen ? Palette.Honey : Palette.Paper;
+            Face.OutlineColor = chosen ? Palette.DarkBrown : Palette.Brown;
+            Face.OutlineWidth = chosen ? 5 : 3;
+        }
     }
 }

@@ -13,9 +13,9 @@ namespace CatNest.Game.Shell;
 /// is applied, so turning effects off is silent and turning them on is heard. Every time the page is shown
 /// the four labels and both mutes are set again from the save. Three buttons open the learners' web pages
 /// listed in content/links.tsv (only those https addresses are ever opened); a link press, or any other
-/// index, which opens nothing, counts once toward mission kind 7 whether or not a browser came up. Quit
-/// asks the platform to end the game, at once while every change is in the save, and after a warning
-/// (<see cref="Guard"/>) while the disk refuses it.
+/// index, which opens nothing, counts once toward mission kind 7 whether or not a browser came up. 重看導覽
+/// closes the page and runs the guided tour again. Quit asks the platform to end the game, at once while
+/// every change is in the save, and after a warning (<see cref="Guard"/>) while the disk refuses it.
 /// </summary>
 public sealed class System_Page : Component
 {
@@ -109,6 +109,13 @@ public sealed class System_Page : Component
             Guard.Quit();
         else
             Scene.Services.App.Quit();
+    }
+
+    /// <summary>Closes the page and runs the guided tour again, at once.</summary>
+    public void BtnTour()
+    {
+        Open_Close(false);
+        Game.ReplayTour();
     }
 
     public void Open_Close(bool _Open)

@@ -1,14 +1,15 @@
-using System.Globalization;
 using System.Text;
-using CatNest.Game.Shell;
 
 namespace CatNest.Game.Vocabulary;
 
-/// <summary>Marks the syllables of a pronunciation that sound other than they are written, in the look's rose.</summary>
+/// <summary>Marks the syllables of a pronunciation that sound other than they are written, in a deep rose.</summary>
 public static class PronunciationMarks
 {
-    /// <summary>The rich-text colour of a marked syllable: the look's rose accent.</summary>
-    public static readonly string Colour = Hex(Palette.Rose);
+    /// <summary>
+    /// The rich-text colour of a marked syllable: the look's rose, deepened so that the marked syllables read
+    /// as well as the rest of the pronunciation (4.9 : 1 on the rows' cream, where the light rose has 2.4 : 1).
+    /// </summary>
+    public static readonly string Colour = "#B4463F";
 
     /// <summary>The pronunciation with each run of marked characters (indexes into it) in <see cref="Colour"/>.</summary>
     public static string Mark(string pronunciation, IEnumerable<int> positions)
@@ -26,7 +27,4 @@ public static class PronunciationMarks
         }
         return text.ToString();
     }
-
-    private static string Hex(Platform.Rgba c) => string.Create(CultureInfo.InvariantCulture,
-        $"#{(int)MathF.Round(c.R * 255):X2}{(int)MathF.Round(c.G * 255):X2}{(int)MathF.Round(c.B * 255):X2}");
 }

@@ -32,7 +32,7 @@ public static class VocabPageView
     private const float CardWidth = 512, CardHeight = 210, CardTop = 100, CardStep = 222;
     private const float LevelSize = 58, LevelStep = 70, LevelTop = 70, LevelGap = 10;
 
-    /// <summary>On-screen sizes of the pronunciation line and the Korean word of a word row (the Hanja and gloss follow the pronunciation's scale).</summary>
+    /// <summary>On-screen sizes in a word row of a size tag of 15 (the entry's size tags scale with it) and of the Korean word.</summary>
     private const float PronunciationPixels = 22, WordPixels = 46;
 
     private const float TurnSeconds = 0.3f, TurnSlide = 70;
@@ -187,6 +187,9 @@ public static class VocabPageView
             var edge = button.GameObject.RequireComponent<Image>();
             edge.OutlineWidth = 3;
             edge.OutlineColor = Palette.Brown;
+            // The check of a passed level, at the button's upper right corner.
+            var passed = UiKit.Picture(button.GameObject, "Passed", b.Icon("check")).GameObject.Centered(LevelSize - 6, 6, 26, 26);
+            passed.SetActive(false);
         }
         string all = slot + "_99";
         var allButton = UiKit.Button(level, "AllBtn", Palette.Leaf, () => page.wordALL(all), radius: 20);
@@ -288,36 +291,17 @@ public static class VocabPageView
         var voice = UiKit.IconButton(row, "Favourite", b.Icon("speaker"), () => page.PlayerVoice(x), Palette.Sky, "♪");
         voice.GameObject.At(388 - 12 - 60, 38, 60, 60);
 
-        var number = UiKit.Node(row, "Number").At(10, 41, 28, 28);
+        var number = UiKit.Node(row, "Number").At(10, 26, 28, 28);
         number.AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Honey.WithAlpha(0.85f) });
         UiKit.Text(number, "Text", (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18, Palette.DarkBrown).GameObject.Fill();
+
+        // The word's memory under its number: 新 never answered, 學 learning, 熟 known.
+        var mark = UiKit.Node(row, "Memory").At(4, 61, 40, 28);
+        mark.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 14, OutlineWidth = 1.5f });
+        var markText = UiKit.Text(mark, "Text", "", 19, Palette.DarkBrown);
+        markText.GameObject.Fill();
+        markText.Wrap = false;
         var tags = UiKit.Node(row, "Tags").Fill();
         row.AddComponent(new Vocab_Set { Tags = tags, Panel = rules });
-    }
-
-    /// <summary>
-    /// Hides the open book while something else hides the main layer (the exam does), and shows it again
-    /// when the main layer comes back, so that it reappears on its topic list.
-    /// </summary>
-    private sealed class FollowMainLayer : Component
-    {
-        public GameObject Page = null!;
-        private bool _hidden;
-
-        protected override void OnDisable()
-        {
-            if (!Page.ActiveSelf)
-                return;
-            _hidden = true;
-            Page.SetActive(false);
-        }
-
-        protected override void OnEnable()
-        {
-            if (!_hidden)
-                return;
-            _hidden = false;
-            Page.SetActive(true);
-        }
     }
 }

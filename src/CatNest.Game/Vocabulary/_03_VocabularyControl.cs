@@ -24,15 +24,16 @@ public sealed class _03_VocabularyControl : Platform.Component
     }
 
     /// <summary>
-    /// The pronunciation in grey brackets, its changed syllables marked in rose; the Korean word; its Hanja in
-    /// brown on a line of their own when it has any; and the gloss in blue-violet.
+    /// The pronunciation in brackets, its changed syllables marked in rose; the Korean word; its Hanja in
+    /// brown on a line of their own when it has any; and the gloss in blue-violet. The pronunciation is a warm
+    /// dark grey at a size that reads on its own (4.5 : 1 and more on the rows' cream and paper).
     /// </summary>
     public string Inquire(string code)
     {
         var (t, l, e) = Read(code);
         var table = m_Vocab[t];
         string hanja = HanjaTable.Of(Code(t, l, e));
-        return "<color=#8C8C8C><size=15>[ " + PronunciationMarks.Mark(table.GetWord(l, e, 1), Sounds(code).Marked) + " ]</size></color>\n"
+        return "<color=#6F6358><size=21>[ " + PronunciationMarks.Mark(table.GetWord(l, e, 1), Sounds(code).Marked) + " ]</size></color>\n"
             + table.GetWord(l, e, 0)
             + (hanja.Length > 0 ? "\n<color=#8A5A3B><size=17>" + hanja + "</size></color>" : "")
             + "\n<color=#5C67B3><size=18>" + table.GetWord(l, e, 2) + "</size></color>";

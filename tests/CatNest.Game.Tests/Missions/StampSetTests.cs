@@ -1,7 +1,6 @@
 using System.Globalization;
 using CatNest.Game.Missions;
 using CatNest.Platform.Headless;
-using CatNest.Platform.Input;
 using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Tests.Missions;
@@ -42,7 +41,7 @@ public class StampSetTests
         host.StampSet().checkingMission();
         Assert.False(host.StampSetBadge());
 
-        host.Press(Keys.A);
+        host.StampSet().judgmentMission(10);
         Assert.False(host.StampSetBadge());
         host.StampSet().judgmentMission(10);
 

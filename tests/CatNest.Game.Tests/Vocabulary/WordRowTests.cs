@@ -73,7 +73,7 @@ public class WordRowTests
         Assert.Equal("連音", panel.Title.PlainText);
         Assert.Equal(SoundRulePanel.Explain(CatNest.Korean.SoundRule.Liaison), panel.Explanation.Text);
         Assert.Equal("월요일  →  [ 워료일 ]", panel.Example.PlainText);
-        Assert.Contains("<color=#E8837E>워료</color>일", panel.Example.Text);
+        Assert.Contains("<color=" + PronunciationMarks.Colour + ">워료</color>일", panel.Example.Text);
 
         switch (closing)
         {
