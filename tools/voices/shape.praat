@@ -5,7 +5,7 @@
 # Needs Debian's praat (6.x). The plan's rows name stretches of the raw clip by the times espeak-ng reported:
 #   release    t0 = the stop's burst (espeak-ng's event for a stop), t1 = the vowel's start; a = factor on the
 #              closure before it, b = seconds from the burst to the first voice pulse (the puff: short for tense,
-#              long for aspirated)
+#              long for aspirated), c = the gain on the burst's first 5 ms
 #   hiss       t0..t1 = ㅅ or ㅆ; a = its length in seconds, b = the gain on it
 #   stretch    t0..t1 made a times longer (a long l)
 #   unreleased t0 = a final stop's burst, t1 = the next sound's start: brought down to b (0: silenced), for
@@ -54,6 +54,9 @@ for i to n
     if op$ = "release"
         # espeak-ng's stop event is its burst; the closure is the silence before it, back to the last pulse.
         @burst: t0
+        if c <> 1
+            @gain: burst.t - 0.001, burst.t + 0.005, c
+        endif
         @voiceOnset: burst.t + 0.002
         # The burst itself and the first pulse stay as they are: overlap-add would smear the burst's click into
         # the noise, and a tense stop without its click sounds like no stop at all.

@@ -48,6 +48,7 @@ FRIC_LAX_AFFRICATE = 0.060
 FRIC_TENSE_AFFRICATE = 0.030
 FRIC_ASPIRATED_AFFRICATE = 0.120
 CLOSURE_TENSE = 2.2    # factor on the closure of a tense stop inside a word
+BURST_TENSE = 2.0      # +6 dB: the vowel follows a tense stop at once, so its burst alone tells 땅 from 빵
 CLOSURE_ASPIRATED = 1.4
 CODA_JOIN = 0.6        # a final stop's silenced release, where its closure runs into the next consonant's
 FINAL_RELEASE = 0.25   # a word's last stop is barely released: a trace of its burst (-12 dB) keeps 꼭 and 꼳 apart
@@ -278,7 +279,8 @@ def plan(tokens, rate, events):
                 puff = VOT_LAX if kind == "stop" else FRIC_LAX_AFFRICATE
             # An aspirated ㅌ or ㅊ is spoken as a stop and an h; the puff runs to the vowel after the h.
             vowel_at = starts[i + 2] if i + 1 < len(wanted) and wanted[i + 1][1]["kind"] == "puff" else t1
-            rows.append(("release", t, vowel_at, closure, puff))
+            burst = BURST_TENSE if series == TENSE and kind == "stop" else 1.0
+            rows.append(("release", t, vowel_at, closure, puff, burst))
         elif kind == "hiss":
             tense = role["series"] == TENSE
             rows.append(("hiss", t, t1, HISS_TENSE if tense else HISS_LAX, HISS_TENSE_GAIN if tense else 1.0))
