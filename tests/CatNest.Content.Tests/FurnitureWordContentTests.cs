@@ -62,16 +62,20 @@ public class FurnitureWordContentTests
     }
 
     [Fact]
-    public void Every_row_has_its_voice_a_word_of_the_book_the_books_clip_and_the_others_their_own_made_from_their_pronunciation()
+    public void Every_row_has_its_voice_a_word_of_the_book_the_books_clip_and_the_others_the_clip_the_recipe_made_of_their_pronunciation()
     {
         var words = FurnitureWords.Load(WordCatalogue.Topic, FromContent).Values.ToList();
         var vocal = Path.Combine(ContentPaths.Content, "Vocal");
         var made = File.ReadLines(Path.Combine(ContentPaths.Tools, "voices", "room-manifest.tsv")).Skip(1)
             .Select(l => l.Split('\t'))
-            .ToDictionary(f => f[0], f => f[1]);
+            .ToDictionary(f => f[0], f => (Said: f[1], Hash: f.Length > 2 ? f[2] : "(none)"));
 
         var missing = words.Where(w => !File.Exists(Path.Combine(vocal, w.Voice + ".ogg"))).Select(w => w.Number + " " + w.Voice).ToList();
-        var stale = words.Where(w => w.Code == null && made.GetValueOrDefault(w.Number.ToString()) != w.Pronunciation).Select(w => w.Number + " " + w.Korean).ToList();
+        // A clip must read the row's pronunciation now and be the very file the recipe made of it.
+        var stale = words.Where(w => w.Code == null)
+            .Where(w => !made.TryGetValue(w.Number.ToString(), out var m) || m.Said != w.Pronunciation
+                        || !File.Exists(Path.Combine(vocal, w.Voice + ".ogg")) || VoiceFileHash.Of(Path.Combine(vocal, w.Voice + ".ogg")) != m.Hash)
+            .Select(w => w.Number + " " + w.Korean).ToList();
         var own = words.Where(w => w.Code == null).Select(w => w.Number + ".ogg").ToHashSet();
         var stray = Directory.GetFiles(Path.Combine(vocal, FurnitureWord.VoiceFolder)).Select(Path.GetFileName).Where(f => !own.Contains(f!)).ToList();
 
