@@ -205,8 +205,32 @@ public class LabelFitTests
                 check.Everything(shop.GameObject, "shop kind " + kind + " with " + seal + " stamps");
                 shop.BuyingWindows(false);
             }
+            // Every item's word on its card and in the exchange window.
+            for (shop.Page = 0; shop.Page < shop.PageMax; shop.Page++)
+            {
+                shop.RePage();
+                for (int k = 0; k < Shop_Page.SlotCount; k++)
+                {
+                    shop.Buythis(k);
+                    check.Everything(shop.GameObject, "shop kind " + kind + " page " + shop.Page + " card " + k);
+                    shop.BuyingWindows(false);
+                }
+            }
         }
         shop.Open_Close(false);
+
+        // Every word in the room's bubble, said as a cat says its own.
+        var bubble = Find<RoomWordBubble>(scene);
+        var tap = game.CatGroup.GetChild(0).RequireComponent<WordTap>();
+        foreach (int n in FurnitureWords.Numbers())
+        {
+            tap.Number = n;
+            bubble.Say(tap);
+            check.Everything(bubble.GameObject, "the bubble of " + n);
+        }
+        tap.Number = FurnitureWords.FirstCat;
+        foreach (int n in FurnitureWords.Numbers())
+            store.SetInt(SaveKeys.Owned(n), 1);
 
         var list = Find<Canvas_FurnitureList>(scene);
         game.SeSelect_furniture(true);

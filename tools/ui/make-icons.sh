@@ -45,6 +45,7 @@ trophy      1f3c6   128
 cat         1f408   128
 stamp       svg/stamp.svg 128
 spotlight   svg/spotlight.svg 256
+bubbletail  svg/bubbletail.svg 96
 music       1f3b5   96
 mute        1f507   96
 bell        1f514   96

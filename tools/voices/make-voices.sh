@@ -6,6 +6,7 @@
 #   tools/voices/make-voices.sh 12 25      only topics 12 and 25
 #   FORCE=1 tools/voices/make-voices.sh    remake every clip even when nothing changed
 #   JOBS=3 tools/voices/make-voices.sh     clips made side by side (default 6)
+#   tools/voices/make-voices.sh room       the room's words instead (see below)
 #
 # Each clip is the pronunciation column (the sound changes are already spelled out there), turned into
 # espeak-ng phonemes and spoken by espeak-ng's Korean voice on one flat note (speak.py), then reshaped by Praat
@@ -27,6 +28,11 @@
 # The content tests compare minimal pairs (tools/voices/minimal-pairs.tsv). Words of that table that no entry
 # of the word book is pronounced as are made by the same recipe into tests/CatNest.Content.Tests/Data/voices/
 # (named by the pronunciation, with a manifest of their own), so that the tests never need espeak-ng or Praat.
+#
+# "room" makes the voices of the room's words (content/furniture/words.tsv) by the same recipe: a clip
+# content/Vocal/Room/<furniture number>.ogg for every row that names no word of the book ("-" in its code
+# column; a row that names one plays that word's clip), recorded in tools/voices/room-manifest.tsv, so the
+# word voices, their manifest and the minimal-pair clips are left as they are.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
 words="$root/content/words"
@@ -52,8 +58,19 @@ for tool in espeak-ng praat sox oggenc python3; do
   command -v "$tool" >/dev/null || { echo "make-voices: $tool is not installed" >&2; exit 1; }
 done
 
+room=0
+if [ "${1:-}" = room ]; then
+  room=1
+  shift
+  out="$out/Room"
+  manifest="$root/tools/voices/room-manifest.tsv"
+  [ $# -eq 0 ] || { echo "make-voices: room takes no topics" >&2; exit 2; }
+fi
+
 topics=("$@")
-if [ ${#topics[@]} -eq 0 ]; then
+if [ $room = 1 ]; then
+  :
+elif [ ${#topics[@]} -eq 0 ]; then
   mapfile -t topics < <(ls "$words" | sed -n 's/^\([0-9][0-9]\)_.*\.tsv$/\1/p' | sed 's/^0//')
 fi
 for t in "${topics[@]}"; do
@@ -64,14 +81,14 @@ mkdir -p "$out"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-# code<TAB>pronunciation for every entry of the chosen topics.
-: > "$work/wanted.tsv"
-for t in "${topics[@]}"; do
-  file=$(ls "$words"/"$(printf '%02d' "$((10#$t))")"_*.tsv 2>/dev/null | head -n1 || true)
-  [ -n "$file" ] || { echo "make-voices: no word file for topic $t in $words" >&2; exit 2; }
-  python3 - "$((10#$t))" "$file" >> "$work/wanted.tsv" <<'PY'
+# code<TAB>pronunciation for every entry of the chosen topics, or for every room word that needs its own clip.
+# Arguments: the file, then the topic number of a word file or "room" for the room's words.
+wanted() {
+  python3 - "$1" "$2" <<'PY'
 import re, sys
-topic, path = sys.argv[1], sys.argv[2]
+path, topic = sys.argv[1], sys.argv[2]
+room = topic == "room"
+spoken = 2 if room else 3
 ok = re.compile(r"[가-힣]+( [가-힣]+)*")
 bad = False
 with open(path, encoding="utf-8") as f:
@@ -83,13 +100,22 @@ with open(path, encoding="utf-8") as f:
         if len(cells) != 5:
             print(f"make-voices: {path}:{n} has {len(cells)} columns, expected 5", file=sys.stderr)
             bad = True
-        elif not ok.fullmatch(cells[3]):
-            print(f"make-voices: {path}:{n}: pronunciation \"{cells[3]}\" is not Hangul syllables and single spaces", file=sys.stderr)
+        elif not ok.fullmatch(cells[spoken]):
+            print(f"make-voices: {path}:{n}: pronunciation \"{cells[spoken]}\" is not Hangul syllables and single spaces", file=sys.stderr)
             bad = True
-        else:
+        elif room and cells[4] == "-":
+            print(f"{cells[0]}\t{cells[2]}")
+        elif not room:
             print(f"{topic}_{cells[0]}_{cells[1]}\t{cells[3]}")
 sys.exit(1 if bad else 0)
 PY
+}
+: > "$work/wanted.tsv"
+[ $room = 0 ] || wanted "$root/content/furniture/words.tsv" room > "$work/wanted.tsv"
+for t in "${topics[@]}"; do
+  file=$(ls "$words"/"$(printf '%02d' "$((10#$t))")"_*.tsv 2>/dev/null | head -n1 || true)
+  [ -n "$file" ] || { echo "make-voices: no word file for topic $t in $words" >&2; exit 2; }
+  wanted "$file" "$((10#$t))" >> "$work/wanted.tsv"
 done
 
 old_recipe=""
@@ -162,7 +188,7 @@ awk -F'\t' '
 # Codes that no longer exist lose their clip: of the chosen topics when some are named, of every topic otherwise.
 cut -f1 "$work/wanted.tsv" > "$work/codes.txt"
 for t in "${topics[@]}"; do echo "$((10#$t))"; done > "$work/topics.txt"
-awk -v all=$(( $# == 0 )) '
+awk -v all=$(( $# == 0 || room )) '
   FILENAME == ARGV[1] { keep[$1] = 1; next }
   FILENAME == ARGV[2] { chosen[$1] = 1; next }
   !($1 in keep) && (all || (substr($1, 1, index($1, "_") - 1) in chosen))
@@ -170,14 +196,18 @@ awk -v all=$(( $# == 0 )) '
   echo "make-voices: removing $c.ogg (no such word)"
   rm -f "$out/$c.ogg"
 done
-[ $# -gt 0 ] || : > "$work/others.tsv"
+[ $# -gt 0 ] && [ $room = 0 ] || : > "$work/others.tsv"
 
 {
   echo "$recipe"
   cat "$work/others.tsv" "$work/kept.tsv" | sort -t_ -k1,1n -k2,2n -k3,3n
 } > "$work/manifest.tsv"
 mv "$work/manifest.tsv" "$manifest"
-echo "make-voices: $(ls "$out" | grep -c '\.ogg$') clips, $(du -sh "$out" | cut -f1) in content/Vocal"
+echo "make-voices: $(ls "$out" | grep -c '\.ogg$') clips, $(du -sh "$out" | cut -f1) in ${out#"$root"/}"
+if [ $room = 1 ]; then
+  [ "$failed" = 0 ] || { echo "make-voices: some clips failed; run again to retry them" >&2; exit 1; }
+  exit 0
+fi
 
 # The minimal-pair words that no entry is pronounced as, for the tests. Their manifest lists the recipe, then
 # each word with the hash of its clip; a word that some entry now says is taken from content/Vocal by the

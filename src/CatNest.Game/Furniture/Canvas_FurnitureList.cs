@@ -159,6 +159,8 @@ public sealed class Canvas_FurnitureList : Component
             {
                 slot.thisBtn.Interactable = state == 1;
                 slot.DecorateImage.Sprite = resources.LoadSprite(picture);
+                if (slot.Word != null)
+                    slot.Word.Text = FurnitureWords.Of(n)?.Korean ?? "";
                 Content.PutAt(i, shown);
                 shown += 1;
             }

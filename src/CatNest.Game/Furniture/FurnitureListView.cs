@@ -8,7 +8,7 @@ namespace CatNest.Game.Furniture;
 /// <summary>
 /// The furniture inventory `Canvas_Furniture` of furniture mode: a cream strip along the bottom of the screen
 /// (the room stays in view above it) with the four kind tabs, the count line, "?" and the close button, and
-/// below them the scrolling strip of owned pictures; the zoom buttons at the upper left. Also the main
+/// below them the scrolling strip of owned pictures, each with its Korean word; the zoom buttons at the upper left. Also the main
 /// layer's button that enters furniture mode.
 /// </summary>
 public static class FurnitureListView
@@ -22,10 +22,13 @@ public static class FurnitureListView
 
     private static readonly Rgba PlacedTag = Rgba.Hex("#3B2416");
 
-    private const float PanelHeight = 196, PanelInset = 16;
+    private const float PanelHeight = 228, PanelInset = 16;
     private const float PanelWidth = 1280 - 2 * PanelInset;
     private const float TabWidth = 112, TabHeight = 54, TabGap = 10, TabTop = 12;
     private const float StripLeft = 20, StripTop = 80, StripWidth = PanelWidth - 2 * StripLeft;
+
+    /// <summary>A card of the strip: a picture with the piece's Korean word on a line under it.</summary>
+    private const float CardWidth = PlaceContent.Pitch - 10, WordLine = 34, CardHeight = CardWidth + WordLine;
 
     public static GameObject Build(SceneBuild b)
     {
@@ -95,7 +98,7 @@ public static class FurnitureListView
     /// <summary>The scrolling shelf of 40 picture slots, with the line said when it is empty.</summary>
     private static PlaceContent Strip(SceneBuild b, GameObject panel, Canvas_FurnitureList list, out GameObject emptyHint)
     {
-        var viewport = UiKit.Node(panel, "Shelf").At(StripLeft, StripTop, StripWidth, PlaceContent.Pitch + 4);
+        var viewport = UiKit.Node(panel, "Shelf").At(StripLeft, StripTop, StripWidth, CardHeight + 14);
         viewport.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 16, Color = Palette.Paper, OutlineWidth = 2, OutlineColor = Palette.Brown with { A = 0.35f }, RaycastTarget = true });
         viewport.AddComponent<RectMask>();
 
@@ -108,16 +111,21 @@ public static class FurnitureListView
         {
             int item = k;
             var slot = UiKit.Node(strip, k.ToString());
-            slot.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PlaceContent.Pitch - 10, PlaceContent.Pitch - 10));
+            slot.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
             slot.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 14, Color = Palette.Cream, OutlineWidth = 2.5f, OutlineColor = Palette.Brown with { A = 0.6f }, RaycastTarget = true });
             slot.AddComponent(new Button { OnClick = () => list.AddFurniture(item) });
             slot.AddComponent<ButtonMove>();
-            UiKit.Picture(slot, "Picture", null).GameObject.Fill(8, 8, 8, 8);
+            UiKit.Picture(slot, "Picture", null).GameObject.Fill(8, WordLine + 2, 8, 8);
             // The tag is drawn faded with its greyed card: dark bold text on white keeps the most contrast through it.
-            var tag = UiKit.Node(slot, "Placed").At(5, PlaceContent.Pitch - 10 - 32, PlaceContent.Pitch - 20, 28);
+            var tag = UiKit.Node(slot, "Placed").At(5, CardHeight - WordLine - 32, CardWidth - 10, 28);
             tag.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 14, Color = Rgba.White, OutlineWidth = 2, OutlineColor = PlacedTag });
             UiKit.Text(tag, "Text", "<b>擺放中</b>", 18, PlacedTag).GameObject.Fill();
             tag.SetActive(false);
+            // The words are short enough for the card at full size but for a few long ones, which shrink.
+            var word = UiKit.Text(slot, "Word", "", 26, Palette.DarkBrown);
+            word.GameObject.At(3, CardHeight - WordLine - 2, CardWidth - 6, WordLine);
+            word.Wrap = false;
+            word.MinFontSize = 13;
             slot.AddComponent<Place>();
         }
         var content = strip.AddComponent(new PlaceContent());

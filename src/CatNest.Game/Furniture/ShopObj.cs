@@ -6,11 +6,12 @@ namespace CatNest.Game.Furniture;
 
 /// <summary>
 /// One of the shop's nine item cards. The button on the card asks to buy its item; child 0 is the item's
-/// picture and child 1 the owned mark. <see cref="Redata"/> shows a furniture number: dimmed and for sale
-/// while its "F_" state is 0, bright with the mark and no longer pressable from 1 on (placed pieces too).
-/// A number without a picture is no item, and its card is hidden. A picture for sale is also shaded (its own
-/// shape in a dark sepia, over it), so that pale pieces keep their outline on the card: the white cat or the
-/// bathtub would otherwise all but vanish in the faded look.
+/// picture, child 1 the owned mark and child 2, where the card has one, the item's Korean word under the
+/// picture. <see cref="Redata"/> shows a furniture number: dimmed and for sale while its "F_" state is 0,
+/// bright with the mark and no longer pressable from 1 on (placed pieces too). A number without a picture
+/// is no item, and its card is hidden. A picture for sale is also shaded (its own shape in a dark sepia, over
+/// it), so that pale pieces keep their outline on the card: the white cat or the bathtub would otherwise all
+/// but vanish in the faded look.
 /// </summary>
 public sealed class ShopObj : Component
 {
@@ -25,11 +26,15 @@ public sealed class ShopObj : Component
     public GameObject? Stamp;
     public int myNumber;
 
+    /// <summary>The item's Korean word.</summary>
+    public Label? Word;
+
     public void GetObj()
     {
         Buy_Btn = GameObject.RequireComponent<Button>();
         F_img = GameObject.GetChild(0).RequireComponent<Image>();
         Stamp = GameObject.GetChild(1);
+        Word = GameObject.ChildCount > 2 ? GameObject.GetChild(2).GetComponent<Label>() : null;
     }
 
     public void Redata(int x)
@@ -53,6 +58,8 @@ public sealed class ShopObj : Component
         }
         Buy_Btn!.Interactable = !owned;
         Stamp!.SetActive(owned);
+        if (Word != null)
+            Word.Text = FurnitureWords.Of(x)?.Korean ?? "";
         GameObject.SetActive(true);
     }
 }

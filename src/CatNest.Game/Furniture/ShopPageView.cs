@@ -28,10 +28,16 @@ public static class ShopPageView
     private const float GridWidth = 3 * CardWidth + 2 * CardGapX;
     private const float PagerTop = 578, PagerHeight = 56;
 
+    /// <summary>The line under a card's picture that holds the item's Korean word.</summary>
+    private const float WordLine = 38;
+
     private static readonly Rgba SealInk = Rgba.Hex("#D2544B");
     private static readonly Rgba Gold = Rgba.Hex("#FFDB4C");
 
     private static readonly Rgba ShortGrey = Rgba.Hex("#B3A291");
+
+    /// <summary>The word book's colours for a pronunciation and a gloss.</summary>
+    private static readonly Rgba PronunciationGrey = Rgba.Hex("#8C8C8C"), GlossInk = Rgba.Hex("#5C67B3");
 
     /// <summary>A card is a shade darker than the page, so that a pale piece for sale (the white cat) still shows on it.</summary>
     private static readonly Rgba CardFace = Rgba.Hex("#F1E2C8");
@@ -138,18 +144,21 @@ public static class ShopPageView
             // An owned card cannot be pressed, yet it is the bright one: its button must not grey it.
             card.AddComponent(new Button { OnClick = () => page.Buythis(slot), DisabledTint = Rgba.White });
             card.AddComponent<ButtonMove>();
-            var picture = UiKit.Picture(card, "Picture", null).GameObject.Fill(18, 14, 18, 14);
+            var picture = UiKit.Picture(card, "Picture", null).GameObject.Fill(18, WordLine + 6, 18, 12);
             UiKit.Picture(picture, "Shade", null, ShopObj.ForSaleShade).GameObject.Fill();
             OwnedMark(card);
+            var word = UiKit.Text(card, "Word", "", 28, Palette.DarkBrown);
+            word.GameObject.At(10, CardHeight - WordLine - 6, CardWidth - 20, WordLine);
+            word.Wrap = false;
             card.AddComponent<ShopObj>();
         }
     }
 
-    /// <summary>The owned mark: a round rose ink stamp set down at a slant in the card's lower right corner.</summary>
+    /// <summary>The owned mark: a round rose ink stamp set down at a slant in the card's upper right corner, clear of the word.</summary>
     private static void OwnedMark(GameObject card)
     {
         const float size = 78;
-        var mark = UiKit.Node(card, "Stamp").Centered(CardWidth - 46, CardHeight - 42, size, size);
+        var mark = UiKit.Node(card, "Stamp").Centered(CardWidth - 46, 44, size, size);
         mark.Transform.LocalRotation = -14;
         mark.AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Paper.WithAlpha(0.88f), OutlineWidth = 4, OutlineColor = SealInk });
         UiKit.Node(mark, "Ring").Fill(7, 7, 7, 7)
@@ -194,10 +203,10 @@ public static class ShopPageView
 
     private static void Confirmation(SceneBuild b, GameObject layer, Shop_Page page)
     {
-        const float width = 620, height = 392;
+        const float width = 640, height = 410, wordLeft = 296;
         var (window, box) = UiKit.DimmedBox(layer, "Buying", 640, 366, width, height);
 
-        var frame = UiKit.Panel(box, "Item", CardFace, 20, shadow: false).GameObject.Centered(width / 2, 112, 280, 168);
+        var frame = UiKit.Panel(box, "Item", CardFace, 20, shadow: false).GameObject.At(36, 32, 240, 170);
         var frameFace = frame.RequireComponent<Image>();
         frameFace.OutlineWidth = 2;
         frameFace.OutlineColor = Palette.Brown.WithAlpha(0.45f);
@@ -205,7 +214,23 @@ public static class ShopPageView
         page.Preview = UiKit.Picture(frame, "Picture", null);
         page.Preview.GameObject.Fill(18, 14, 18, 14);
 
-        var plaque = UiKit.Panel(box, "Question", Palette.Brown, 18, shadow: false).GameObject.At(36, 216, width - 72, 70);
+        // The item's word as the word book shows one: the word, its pronunciation in brackets, its gloss; the
+        // speaker says it again.
+        var word = UiKit.Text(box, "Word", "", 42, Palette.Ink, TextAnchor.MiddleLeft);
+        word.GameObject.At(wordLeft, 30, width - wordLeft - 36 - 64, 64);
+        word.Wrap = false;
+        word.MinFontSize = 28;
+        UiKit.IconButton(box, "Speaker", b.Icon("speaker"), page.PlayWord, Palette.Sky, "♪").GameObject.At(width - 36 - 58, 34, 58, 58);
+        var sound = UiKit.Text(box, "Sound", "", 24, PronunciationGrey, TextAnchor.MiddleLeft);
+        sound.GameObject.At(wordLeft, 98, width - wordLeft - 36, 40);
+        sound.Wrap = false;
+        sound.MinFontSize = 18;
+        var gloss = UiKit.Text(box, "Gloss", "", 30, GlossInk, TextAnchor.UpperLeft);
+        gloss.GameObject.At(wordLeft, 144, width - wordLeft - 36, 58);
+        gloss.MinFontSize = 20;
+        (page.WordText, page.SoundText, page.GlossText) = (word, sound, gloss);
+
+        var plaque = UiKit.Panel(box, "Question", Palette.Brown, 18, shadow: false).GameObject.At(36, 222, width - 72, 70);
         plaque.RequireComponent<Image>().RaycastTarget = false;
         var question = UiKit.Text(plaque, "Inform_price", "", 30, Palette.Cream);
         question.GameObject.Fill(12, 0, 12, 0);
@@ -214,7 +239,7 @@ public static class ShopPageView
         page.Inform_price = question;
 
         var buy = UiKit.Button(box, "BuyBtn", Palette.Leaf, page.isBuy, "兌換", 30, Palette.Paper, radius: 20);
-        buy.GameObject.At(64, 304, 232, 68);
+        buy.GameObject.At(64, 310, 232, 68);
         var buyFace = buy.GameObject.RequireComponent<Image>();
         buyFace.OutlineWidth = 3;
         buyFace.OutlineColor = Palette.DarkBrown.WithAlpha(0.5f);
@@ -224,7 +249,7 @@ public static class ShopPageView
         page.ExchangeShown = enough => buyFace.Color = enough ? Palette.Leaf : ShortGrey;
 
         var cancel = UiKit.Button(box, "CancelBtn", Palette.Paper, () => page.BuyingWindows(false), "取消", 30, Palette.Brown, radius: 20);
-        cancel.GameObject.At(width - 64 - 232, 304, 232, 68);
+        cancel.GameObject.At(width - 64 - 232, 310, 232, 68);
         var cancelFace = cancel.GameObject.RequireComponent<Image>();
         cancelFace.OutlineWidth = 3;
         cancelFace.OutlineColor = Palette.Brown;

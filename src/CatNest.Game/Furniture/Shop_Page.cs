@@ -11,7 +11,9 @@ namespace CatNest.Game.Furniture;
 /// sale opens the confirmation window, which covers the page's buttons while it is open, so the kind, page
 /// and card it was opened for stay put until it closes; confirming writes "F_" + n = 1 and takes the kind's
 /// price from "Seal" (never below 0) in one batch. A bought cat joins the room at once. Not enough stamps
-/// still opens the window, with its confirm button off and reading "印章不足".
+/// still opens the window, with its confirm button off and reading "印章不足". The window shows the item's
+/// Korean word with its pronunciation and gloss, and says the word as it opens when the "Voice" setting is
+/// on (0); its speaker says it again at any setting.
 /// </summary>
 public sealed class Shop_Page : Component
 {
@@ -36,6 +38,11 @@ public sealed class Shop_Page : Component
 
     /// <summary>The confirmation window's picture of the item asked about.</summary>
     public Image? Preview;
+
+    /// <summary>The confirmation window's word, pronunciation and gloss of the item asked about.</summary>
+    public Label? WordText, SoundText, GlossText;
+
+    private FurnitureWord? _asked;
 
     /// <summary>Draws kind button k as chosen or not; the view knows the look.</summary>
     public Action<int, bool>? KindShown;
@@ -95,7 +102,28 @@ public sealed class Shop_Page : Component
         ExchangeShown?.Invoke(enough);
         if (Preview != null)
             Preview.Sprite = Scene.Services.Resources.LoadSprite(Furniture_Data.PicturePath(n));
+        ShowWord(FurnitureWords.Of(n));
+        if (store.GetInt(SaveKeys.Voice) == 0)
+            PlayWord();
         BuyingWindows(true);
+    }
+
+    /// <summary>Says the word of the item the confirmation window asks about.</summary>
+    public void PlayWord()
+    {
+        if (_asked != null)
+            Game.Music.VocalsPlay(_asked.Voice);
+    }
+
+    private void ShowWord(FurnitureWord? word)
+    {
+        _asked = word;
+        if (WordText != null)
+            WordText.Text = word == null ? "" : "<b>" + word.Korean + "</b>";
+        if (SoundText != null)
+            SoundText.Text = word == null ? "" : "[ " + word.Pronunciation + " ]";
+        if (GlossText != null)
+            GlossText.Text = word?.Gloss ?? "";
     }
 
     public void BuyingWindows(bool Open)

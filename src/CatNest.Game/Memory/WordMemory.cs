@@ -32,13 +32,17 @@ public static class WordMemory
     public static bool IsDue(WordMemoryRow row, DateOnly today) =>
         row.Right + row.Wrong > 0 && HasState(row) && row.Due <= today && WordCode.TryRead(row.Code, out _, out _, out _);
 
+    /// <summary>The row after the word was met without a question (heard in the room): seen once more, nothing answered.</summary>
+    public static WordMemoryRow Seen(WordMemoryRow? before, string code) =>
+        (before ?? new WordMemoryRow(code)) with { Seen = (before?.Seen ?? 0) + 1 };
+
     /// <summary>
     /// The row after the word was asked on <paramref name="today"/>: <paramref name="right"/> is the reply,
     /// or null for a question left without one. A miss takes <paramref name="missOrder"/> as its place in the mistake book.
     /// </summary>
     public static WordMemoryRow Answer(WordMemoryRow? before, string code, bool? right, DateOnly today, long missOrder)
     {
-        var row = (before ?? new WordMemoryRow(code)) with { Seen = (before?.Seen ?? 0) + 1 };
+        var row = Seen(before, code);
         if (right is not bool ok)
             return row;
         int grade = ok ? Fsrs.Good : Fsrs.Again;

@@ -8,7 +8,9 @@ namespace CatNest.Game.Rooms;
 
 /// <summary>
 /// The world of the room: the camera rig (camera on its child 0, 10 units from the room), the room
-/// `Scene_object` with its background on child 0, the 12 piece slots "0" … "11" and the six cats.
+/// `Scene_object` with its background on child 0, the 12 piece slots "0" … "11" and the six cats. Each slot
+/// has a child "Word", the area by which a tap outside furniture mode asks for the piece's word; each cat
+/// takes that tap on its own tap box.
 /// </summary>
 public sealed class RoomView
 {
@@ -38,6 +40,8 @@ public sealed class RoomView
             var box = slot.AddComponent<BoxCollider2D>();
             var capsule = slot.AddComponent(new CapsuleCollider2D { Enabled = false });
             Slots[s] = slot.AddComponent(new DragDrop { Game = game, Data = data, boxCollision = box, capsuleCollision = capsule, m_sprite = sprite });
+            var word = new GameObject("Word", slot);
+            WordTaps.Add(word.AddComponent(new WordTap { Game = game, Piece = Slots[s], Area = word.AddComponent(new CapsuleCollider2D { Enabled = false }) }));
             slot.SetActive(false);
         }
 
@@ -52,6 +56,7 @@ public sealed class RoomView
             var cat = new GameObject("Cat" + k, CatGroup);
             Figures.Build(cat, resources, 400 + k);
             cat.AddComponent(new CatControl { Game = game, CatName = Cats[k].Name, CatSpeed = Cats[k].Speed });
+            WordTaps.Add(cat.AddComponent(new WordTap { Game = game, Number = FurnitureWords.FirstCat + k, Area = cat.RequireComponent<BoxCollider2D>() }));
             cat.SetActive(k == 0);
         }
     }
@@ -67,4 +72,7 @@ public sealed class RoomView
     public GameObject CatGroup { get; }
 
     public DragDrop[] Slots { get; } = new DragDrop[12];
+
+    /// <summary>The tap areas of the pieces and the cats that say their words.</summary>
+    public List<WordTap> WordTaps { get; } = [];
 }

@@ -27,8 +27,8 @@ public static class GameScene
             yield return "UI/" + icon;
     }
 
-    /// <summary>Reads the game's tables (the 2000 words) on a worker thread, so the scene finds them ready.</summary>
-    public static Task Warm() => Task.Run(() => WordCatalogue.Topic(0));
+    /// <summary>Reads the game's tables (the 2000 words, the room's words) on a worker thread, so the scene finds them ready.</summary>
+    public static Task Warm() => Task.Run(() => FurnitureWords.Count);
 
     /// <summary>The line that names the interface pictures that are missing or damaged (the first few), or null.</summary>
     public static string? BadPicturesNotice(IReadOnlyList<(string File, string Problem)> bad)
@@ -85,6 +85,7 @@ public static class GameScene
         SystemPageView.Build(b);
         SealView.Build(b);
         ShopPageView.Build(b);
+        RoomWordsView.Build(b, room);
         OrnamentsView.Build(b);
         game.Dialog = TourView.Build(b);
         game.NewTour = () => TourView.Build(b);

@@ -33,7 +33,7 @@ public static class SaveKeys
     /// <summary>Question language: 0 Korean question with Chinese options, 1 the reverse.</summary>
     public const string Test = "Test";
 
-    /// <summary>0: a Korean question speaks its word by itself; 1: it does not.</summary>
+    /// <summary>0: a Korean question, and the shop's exchange window, speaks its word by itself; 1: they do not.</summary>
     public const string Voice = "Voice";
 
     /// <summary>1 mutes the music.</summary>

@@ -48,6 +48,9 @@ public sealed class SceneBuild(SceneServices services, _00_GameControl game, Mai
 public static class Layers
 {
     public const int Main = 10;
+
+    /// <summary>The room's word bubbles, over the room's buttons and under the pages.</summary>
+    public const int RoomWords = 15;
     public const int Pages = 30;
     public const int Popups = 35;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace CatNest.Game.Vocabulary;
 
 /// <summary>
@@ -69,16 +67,5 @@ public static class HanjaTable
     // By code point, so that no character literal reaches the font's list of texts.
     private static bool IsHanja(char c) => (int)c is >= 0x3400 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF;
 
-    private static string? Korean(string code, Func<int, string[][][]> topic)
-    {
-        var parts = code.Split('_');
-        if (parts.Length != 3 || !parts.All(p => p.Length is > 0 and < 4 && p.All(char.IsAsciiDigit)))
-            return null;
-        var (t, l, e) = (Parse(parts[0]), Parse(parts[1]), Parse(parts[2]));
-        if (t >= VocabData.Topics.Length || l >= VocabData.Topics[t].Levels.Length || e >= VocabData.Topics[t].Levels[l])
-            return null;
-        return topic(t)[l][e][0];
-    }
-
-    private static int Parse(string s) => int.Parse(s, CultureInfo.InvariantCulture);
+    private static string? Korean(string code, Func<int, string[][][]> topic) => WordCatalogue.EntryOf(code, topic)?[0];
 }

@@ -19,8 +19,8 @@ public sealed class _03_VocabularyControl : Platform.Component
         var tables = GameObject.GetComponents<TopicTable>().ToDictionary(t => t.ClassName);
         for (int k = 0; k < 43; k++)
             m_Vocab[k] = tables[VocabData.Topics[k].ClassName];
-        // Both tables are checked against the catalogue now, so that a content error stops the start.
-        _ = HanjaTable.Count + ListedSounds.Count;
+        // The tables that lean on the catalogue are checked against it now, so that a content error stops the start.
+        _ = HanjaTable.Count + ListedSounds.Count + Furniture.FurnitureWords.Count;
     }
 
     /// <summary>

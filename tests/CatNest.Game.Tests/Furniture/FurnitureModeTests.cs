@@ -113,6 +113,17 @@ public class FurnitureModeTests
     }
 
     [Fact]
+    public void Each_picture_of_the_strip_shows_the_word_of_its_piece_in_the_kind_listed()
+    {
+        var host = Arranging(store => Own(store, 3, 24, 103, 124));
+        string Word(int item) => List(host).Content.place[item].Word!.Text;
+
+        Assert.Equal(("소파", "병풍"), (Word(3), Word(24)));
+        host.Click(Panel + "/TypeBtn1");
+        Assert.Equal(("스탠드", "쓰레기통"), (Word(3), Word(24)));
+    }
+
+    [Fact]
     public void Choosing_a_kind_brings_a_scrolled_strip_back_to_its_start_and_the_strip_stops_at_its_ends()
     {
         var host = Arranging(store => Own(store, Enumerable.Range(300, 40).Append(100).ToArray()));
