@@ -52,7 +52,7 @@ public static class ReviewPageView
         page.CatLine.MinFontSize = 18;
 
         var spot = MainLayerView.BookSpot;
-        var open = b.Main.PictureButton("ReviewBtn", "review", "複習", page.Open, spot.X + spot.Size + 16, spot.Y, spot.Size);
+        var open = b.Main.PictureButton("ReviewBtn", "review", "複習", page.Open, MainLayerView.StudySpotX(MainLayerView.ReviewPlace), spot.Y, spot.Size);
         DueBadge(open);
         b.Main.Layer.AddComponent(new FollowMainLayer { Page = layer });
         return layer.AddComponent(page);

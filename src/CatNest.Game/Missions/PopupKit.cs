@@ -19,12 +19,15 @@ public static class PopupKit
     public static readonly Rgba Track = Rgba.Hex("#EADBC3");
     public static readonly Rgba SealInk = Rgba.Hex("#D2544B");
 
-    /// <summary>The page's panel, centred over a dimmer, with its title, an icon beside it, "?" and "X".</summary>
-    public static GameObject Page(SceneBuild b, GameObject layer, string title, string icon, Action onClose, int helpIndex)
+    /// <summary>
+    /// The page's panel, centred over a dimmer, with its title, an icon beside it, "?" and "X"; a page with more
+    /// to show gives a larger size than the usual <see cref="PageWidth"/> × <see cref="PageHeight"/>.
+    /// </summary>
+    public static GameObject Page(SceneBuild b, GameObject layer, string title, string icon, Action onClose, int helpIndex, float width = PageWidth, float height = PageHeight)
     {
         UiKit.Dimmer(layer);
         var panel = UiKit.Panel(layer, "Panel", Palette.Cream, 28).GameObject;
-        panel.Centered(640, 360, PageWidth, PageHeight);
+        panel.Centered(640, 360, width, height);
         var edge = panel.RequireComponent<Image>();
         edge.OutlineWidth = 4;
         edge.OutlineColor = Palette.Brown;
@@ -34,17 +37,17 @@ public static class PopupKit
         // The icon and the title are centred together, so the title is measured first.
         const float titleSize = 40, iconSize = 52, gap = 12;
         float textWidth = b.Services.Fonts.MeasureWidth(title, titleSize) + 4;
-        float left = (PageWidth - iconSize - gap - textWidth) / 2;
+        float left = (width - iconSize - gap - textWidth) / 2;
         UiKit.Picture(panel, "TitleIcon", b.Icon(icon)).GameObject.At(left, 22, iconSize, iconSize);
         var text = UiKit.Text(panel, "Title", title, titleSize, Palette.DarkBrown, TextAnchor.MiddleLeft);
         text.GameObject.At(left + iconSize + gap, 18, textWidth + 20, 60);
         text.Wrap = false;
-        UiKit.Node(panel, "Rule").At(PageWidth / 2 - 150, 86, 300, 5)
+        UiKit.Node(panel, "Rule").At(width / 2 - 150, 86, 300, 5)
             .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 3, Color = Palette.Honey });
 
         var help = b.HelpButton(panel, helpIndex);
-        help.GameObject.At(PageWidth - 64 - 14 - 12 - 64, 14, 64, 64);
-        UiKit.CloseButton(panel, b.Icon("close"), onClose, PageWidth);
+        help.GameObject.At(width - 64 - 14 - 12 - 64, 14, 64, 64);
+        UiKit.CloseButton(panel, b.Icon("close"), onClose, width);
         // The page covers the balance on the main layer, and a claim should be seen to pay.
         SealView.Add(b, panel, 24, 22, 190, 52);
         return panel;
