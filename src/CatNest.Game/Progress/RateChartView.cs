@@ -28,13 +28,13 @@ public static class RateChartView
             float at = plotTop + (1 - level) * plotH;
             UiKit.Node(card, "Line" + name).At(plotLeft, at - 1, plotW, 2)
                 .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 1, Color = Heatmap.BandColours[0] });
-            var figure = UiKit.Text(card, "Figure" + name, name + "%", 15, Palette.Brown, TextAnchor.MiddleRight);
+            var figure = UiKit.Text(card, "Figure" + name, name + "%", 16, Palette.Brown, TextAnchor.MiddleRight);
             figure.GameObject.At(plotLeft - 62, at - 11, 54, 22);
             figure.Wrap = false;
         }
-        var first = UiKit.Text(card, "FirstDay", ProgressFigures.RateDays + " 天前", 15, Palette.Brown, TextAnchor.UpperLeft);
+        var first = UiKit.Text(card, "FirstDay", ProgressFigures.RateDays + " 天前", 16, Palette.Brown, TextAnchor.UpperLeft);
         first.GameObject.At(plotLeft - 10, plotTop + plotH + 6, 120, 22);
-        var last = UiKit.Text(card, "LastDay", "今天", 15, Palette.Brown, TextAnchor.UpperRight);
+        var last = UiKit.Text(card, "LastDay", "今天", 16, Palette.Brown, TextAnchor.UpperRight);
         last.GameObject.At(plotLeft + plotW - 110, plotTop + plotH + 6, 120, 22);
 
         var plot = UiKit.Node(card, "Plot").At(plotLeft, plotTop, plotW, plotH);
