@@ -7,9 +7,8 @@ using CatNest.Platform.Ui;
 namespace CatNest.Game.Missions;
 
 /// <summary>
-/// The pieces the missions page, the answer-count page and the reward panel share: a cream page over the
-/// dimmed room with its title, help and close buttons, the progress row card, the "已領取" seal and the red
-/// badge on a main-layer button.
+/// The pieces the popup pages share: a cream page over the dimmed room with its title, help and close
+/// buttons, a tile with a count, the progress row card, the "已領取" seal and the red badge on a main-layer button.
 /// </summary>
 public static class PopupKit
 {
@@ -51,6 +50,29 @@ public static class PopupKit
         // The page covers the balance on the main layer, and a claim should be seen to pay.
         SealView.Add(b, panel, 24, 22, 190, 52);
         return panel;
+    }
+
+    /// <summary>
+    /// A count on a tile, laid out for a tile 140 high and scaled to the one given: its icon, the number large
+    /// (the label returned, "0" until it is set), and what it counts under the number.
+    /// </summary>
+    public static Label CountTile(SceneBuild b, GameObject parent, string name, (float X, float Y, float W, float H) at, string icon, string caption)
+    {
+        float s = at.H / 140;
+        var tile = UiKit.Panel(parent, name, Palette.Paper, 22 * s, shadow: false);
+        tile.OutlineWidth = 3;
+        tile.OutlineColor = Palette.Brown with { A = 0.45f };
+        tile.RaycastTarget = false;
+        var o = tile.GameObject.At(at.X, at.Y, at.W, at.H);
+        UiKit.Picture(o, "Icon", b.Icon(icon)).GameObject.At(26 * s, 30 * s, 80 * s, 80 * s);
+        var number = UiKit.Text(o, "Count", "0", 64 * s, Palette.DarkBrown, TextAnchor.MiddleLeft);
+        number.GameObject.At(126 * s, 12 * s, at.W - 146 * s, 72 * s);
+        number.Wrap = false;
+        number.MinFontSize = 30 * s;
+        var text = UiKit.Text(o, "Caption", caption, 24 * s, Palette.Brown, TextAnchor.MiddleLeft);
+        text.GameObject.At(126 * s, 86 * s, at.W - 146 * s, 36 * s);
+        text.MinFontSize = 16;
+        return number;
     }
 
     /// <summary>

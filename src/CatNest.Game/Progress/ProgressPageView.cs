@@ -30,9 +30,10 @@ public static class ProgressPageView
         var panel = PopupKit.Page(b, layer, "學習紀錄", "progress", page.Close, HelpIndex, Width, Height);
 
         page.Heatmap = HeatmapView.Build(panel, LeftX, Top, LeftW);
-        page.Streak = StreakTile(b, panel, "StreakTile", LeftX, "paw", "目前連續學習");
-        page.Longest = StreakTile(b, panel, "LongestTile", LeftX + LeftW / 2 + 8, "trophy", "最長連續紀錄");
-        page.Chart = RateChartView.Build(panel, LeftX, 490, LeftW, 150);
+        const float tileW = LeftW / 2 - 8, tileY = Top + HeatmapView.Height + 8, tileH = 108;
+        page.Streak = PopupKit.CountTile(b, panel, "StreakTile", (LeftX, tileY, tileW, tileH), "paw", "目前連續學習");
+        page.Longest = PopupKit.CountTile(b, panel, "LongestTile", (LeftX + LeftW - tileW, tileY, tileW, tileH), "trophy", "最長連續紀錄");
+        page.Chart = RateChartView.Build(panel, LeftX, tileY + tileH + 10, LeftW, Height - 20 - (tileY + tileH + 10));
         TopicListView.Build(panel, page, RightX, Top, RightW);
         CatLine(b, panel, page);
 
@@ -59,22 +60,6 @@ public static class ProgressPageView
         title.GameObject.At(22, 10, w, 34);
         title.Wrap = false;
         return title;
-    }
-
-    /// <summary>A streak on a tile: its icon, the days large, what it counts under them.</summary>
-    private static Label StreakTile(SceneBuild b, GameObject panel, string name, float x, string icon, string caption)
-    {
-        const float w = LeftW / 2 - 8, h = 100;
-        var tile = Card(panel, name, x, 378, w, h);
-        UiKit.Picture(tile, "Icon", b.Icon(icon)).GameObject.At(20, 20, 60, 60);
-        var days = UiKit.Text(tile, "Days", "", 48, Palette.DarkBrown, TextAnchor.MiddleLeft);
-        days.GameObject.At(96, 6, w - 110, 58);
-        days.Wrap = false;
-        days.MinFontSize = 26;
-        var text = UiKit.Text(tile, "Caption", caption, 21, Palette.Brown, TextAnchor.MiddleLeft);
-        text.GameObject.At(96, 62, w - 110, 30);
-        text.MinFontSize = 16;
-        return days;
     }
 
     /// <summary>阿團 at the foot of the right column, with her line in a bubble.</summary>
