@@ -41,7 +41,8 @@ public static class MemoryBench
         return sink == int.MinValue ? 3 : fast ? 0 : 1;
     }
 
-    private static MemoryStore Memory(DateOnly today)
+    /// <summary>All 2000 words answered, as a player's memory after months.</summary>
+    internal static MemoryStore Memory(DateOnly today)
     {
         var study = new MemoryStore();
         var random = new Random(11);
@@ -69,7 +70,7 @@ public static class MemoryBench
         return study;
     }
 
-    private static double[] Samples(Action action)
+    internal static double[] Samples(Action action)
     {
         for (int i = 0; i < 20; i++)
             action();
@@ -83,7 +84,7 @@ public static class MemoryBench
         return samples;
     }
 
-    private static double Median(double[] samples)
+    internal static double Median(double[] samples)
     {
         var sorted = samples.Order().ToArray();
         return sorted[sorted.Length / 2];

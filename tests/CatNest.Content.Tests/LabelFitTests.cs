@@ -1,6 +1,7 @@
 using CatNest.Game.Exam;
 using CatNest.Game.Furniture;
 using CatNest.Game.Missions;
+using CatNest.Game.Progress;
 using CatNest.Game.Rooms;
 using CatNest.Game.Shell;
 using CatNest.Game.Vocabulary;
@@ -8,6 +9,7 @@ using CatNest.Platform;
 using CatNest.Platform.Headless;
 using CatNest.Platform.MonoGame;
 using CatNest.Platform.Rendering;
+using CatNest.Platform.Services;
 using CatNest.Platform.Ui;
 
 namespace CatNest.Content.Tests;
@@ -40,6 +42,7 @@ public class LabelFitTests
         WordBook(host, game, Find<Vocab_Page>(scene), check);
         Exam(host, game, check);
         Pages(host, game, check);
+        Progress(host, Find<ProgressPage>(scene), check);
         check.Everything(scene, "after every page");
 
         Assert.True(check.Checked > 2000, "only " + check.Checked + " texts were laid out");
@@ -260,6 +263,42 @@ public class LabelFitTests
         if (game.Dialog is { } tour)
             for (int i = 0; i < tour.LineCount; i++)
                 check.Label(tour.TalkText, "tour line " + i, tour.Line(i));
+    }
+
+    /// <summary>The progress page of a new player, then of one with streaks in five figures, every word known and the rate at its ends.</summary>
+    private static void Progress(HeadlessHost host, ProgressPage page, Check check)
+    {
+        var memory = host.MemoryStore!;
+        var today = host.Date.Today;
+        page.Open();
+        host.Step();
+        check.Everything(page.GameObject, "progress of a new player");
+        void Days(int from, int to, int right, int wrong)
+        {
+            for (int d = from; d <= to; d++)
+                memory.PutDay(new DayLogRow(today.AddDays(-d)) { Exams = 1, Right = right, Wrong = wrong, Minutes = 1 });
+        }
+        void Shown(string when)
+        {
+            page.Refresh();
+            check.Everything(page.GameObject, "progress " + when);
+        }
+        Days(1, 10000, 10, 0);
+        Shown("with a streak of 10000 to keep");
+        Days(0, 0, 10, 0);
+        Shown("with the longest streak, 10001 days");
+        void Break() => memory.PutDay(new DayLogRow(today.AddDays(-5)));
+        Break();
+        Shown("with every answer right");
+        Days(0, 29, 0, 10);
+        Break();
+        Shown("with every answer wrong");
+        foreach (var (t, l, e) in Enumerable.Range(0, VocabData.Topics.Length).SelectMany(t => VocabData.Topics[t].Levels.SelectMany((n, l) => Enumerable.Range(0, n).Select(e => (t, l, e)))))
+            memory.PutWord(new WordMemoryRow(WordCode.Of(t, l, e)) { Seen = 1, Right = 1, LastAnswered = today, Stability = 30, Difficulty = 5, Due = today.AddDays(30) });
+        Days(0, 29, 6, 4);
+        Break();
+        Shown("with every word known");
+        page.Close();
     }
 
     /// <summary>Lays labels out in the real font and writes down every one whose text does not fit.</summary>

@@ -60,6 +60,7 @@ save        1f4be   128
 export      1f4e4   96
 restore     1f504   96
 warning     26a0    96
+progress    1f4c8   128
 TABLE
 
 tmp=$(mktemp -d)

@@ -3,7 +3,7 @@ using CatNest.Platform;
 
 namespace CatNest.Game.Memory;
 
-/// <summary>The review page and the mistake book: each opens with "Popup" and closes with "BtnSE", and reaches the game through <see cref="Game"/>.</summary>
+/// <summary>The review page, the mistake book and the progress page: each opens with "Popup" and closes with "BtnSE", and reaches the game through <see cref="Game"/>.</summary>
 public abstract class MemoryPage : Component
 {
     public _00_GameControl Game { get; set; } = null!;

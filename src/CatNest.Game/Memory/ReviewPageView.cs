@@ -29,8 +29,8 @@ public static class ReviewPageView
         note.GameObject.At(60, 94, PopupKit.PageWidth - 120, 34);
         note.MinFontSize = 16;
 
-        page.DueCount = Tile(b, panel, "DueTile", LeftX, "review", "今天該複習的單字");
-        page.MistakeCount = Tile(b, panel, "MistakeTile", RightX, "mistakes", "錯題本裡的單字");
+        page.DueCount = PopupKit.CountTile(b, panel, "DueTile", (LeftX, TileY, TileW, TileH), "review", "今天該複習的單字");
+        page.MistakeCount = PopupKit.CountTile(b, panel, "MistakeTile", (RightX, TileY, TileW, TileH), "mistakes", "錯題本裡的單字");
 
         var review = BigButton(panel, "ReviewBtn", LeftX, Palette.Leaf, page.StartReview);
         page.ReviewButton = review;
@@ -52,29 +52,10 @@ public static class ReviewPageView
         page.CatLine.MinFontSize = 18;
 
         var spot = MainLayerView.BookSpot;
-        var open = b.Main.PictureButton("ReviewBtn", "review", "複習", page.Open, spot.X + spot.Size + 16, spot.Y, spot.Size);
+        var open = b.Main.PictureButton("ReviewBtn", "review", "複習", page.Open, MainLayerView.StudySpotX(MainLayerView.ReviewPlace), spot.Y, spot.Size);
         DueBadge(open);
         b.Main.Layer.AddComponent(new FollowMainLayer { Page = layer });
         return layer.AddComponent(page);
-    }
-
-    /// <summary>A count on a tile: its icon, the number large, and what it counts.</summary>
-    private static Label Tile(SceneBuild b, GameObject panel, string name, float x, string icon, string caption)
-    {
-        var tile = UiKit.Panel(panel, name, Palette.Paper, 22, shadow: false);
-        tile.OutlineWidth = 3;
-        tile.OutlineColor = Palette.Brown with { A = 0.45f };
-        tile.RaycastTarget = false;
-        var o = tile.GameObject.At(x, TileY, TileW, TileH);
-        UiKit.Picture(o, "Icon", b.Icon(icon)).GameObject.At(26, 30, 80, 80);
-        var number = UiKit.Text(o, "Count", "0", 64, Palette.DarkBrown, TextAnchor.MiddleLeft);
-        number.GameObject.At(126, 12, TileW - 146, 72);
-        number.Wrap = false;
-        number.MinFontSize = 30;
-        var text = UiKit.Text(o, "Caption", caption, 24, Palette.Brown, TextAnchor.MiddleLeft);
-        text.GameObject.At(126, 86, TileW - 146, 36);
-        text.MinFontSize = 16;
-        return number;
     }
 
     private static Button BigButton(GameObject panel, string name, float x, Rgba face, Action onClick)

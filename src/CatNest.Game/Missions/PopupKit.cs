@@ -7,9 +7,8 @@ using CatNest.Platform.Ui;
 namespace CatNest.Game.Missions;
 
 /// <summary>
-/// The pieces the missions page, the answer-count page and the reward panel share: a cream page over the
-/// dimmed room with its title, help and close buttons, the progress row card, the "已領取" seal and the red
-/// badge on a main-layer button.
+/// The pieces the popup pages share: a cream page over the dimmed room with its title, help and close
+/// buttons, a tile with a count, the progress row card, the "已領取" seal and the red badge on a main-layer button.
 /// </summary>
 public static class PopupKit
 {
@@ -19,12 +18,15 @@ public static class PopupKit
     public static readonly Rgba Track = Rgba.Hex("#EADBC3");
     public static readonly Rgba SealInk = Rgba.Hex("#D2544B");
 
-    /// <summary>The page's panel, centred over a dimmer, with its title, an icon beside it, "?" and "X".</summary>
-    public static GameObject Page(SceneBuild b, GameObject layer, string title, string icon, Action onClose, int helpIndex)
+    /// <summary>
+    /// The page's panel, centred over a dimmer, with its title, an icon beside it, "?" and "X"; a page with more
+    /// to show gives a larger size than the usual <see cref="PageWidth"/> × <see cref="PageHeight"/>.
+    /// </summary>
+    public static GameObject Page(SceneBuild b, GameObject layer, string title, string icon, Action onClose, int helpIndex, float width = PageWidth, float height = PageHeight)
     {
         UiKit.Dimmer(layer);
         var panel = UiKit.Panel(layer, "Panel", Palette.Cream, 28).GameObject;
-        panel.Centered(640, 360, PageWidth, PageHeight);
+        panel.Centered(640, 360, width, height);
         var edge = panel.RequireComponent<Image>();
         edge.OutlineWidth = 4;
         edge.OutlineColor = Palette.Brown;
@@ -34,20 +36,43 @@ public static class PopupKit
         // The icon and the title are centred together, so the title is measured first.
         const float titleSize = 40, iconSize = 52, gap = 12;
         float textWidth = b.Services.Fonts.MeasureWidth(title, titleSize) + 4;
-        float left = (PageWidth - iconSize - gap - textWidth) / 2;
+        float left = (width - iconSize - gap - textWidth) / 2;
         UiKit.Picture(panel, "TitleIcon", b.Icon(icon)).GameObject.At(left, 22, iconSize, iconSize);
         var text = UiKit.Text(panel, "Title", title, titleSize, Palette.DarkBrown, TextAnchor.MiddleLeft);
         text.GameObject.At(left + iconSize + gap, 18, textWidth + 20, 60);
         text.Wrap = false;
-        UiKit.Node(panel, "Rule").At(PageWidth / 2 - 150, 86, 300, 5)
+        UiKit.Node(panel, "Rule").At(width / 2 - 150, 86, 300, 5)
             .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 3, Color = Palette.Honey });
 
         var help = b.HelpButton(panel, helpIndex);
-        help.GameObject.At(PageWidth - 64 - 14 - 12 - 64, 14, 64, 64);
-        UiKit.CloseButton(panel, b.Icon("close"), onClose, PageWidth);
+        help.GameObject.At(width - 64 - 14 - 12 - 64, 14, 64, 64);
+        UiKit.CloseButton(panel, b.Icon("close"), onClose, width);
         // The page covers the balance on the main layer, and a claim should be seen to pay.
         SealView.Add(b, panel, 24, 22, 190, 52);
         return panel;
+    }
+
+    /// <summary>
+    /// A count on a tile, laid out for a tile 140 high and scaled to the one given: its icon, the number large
+    /// (the label returned, "0" until it is set), and what it counts under the number.
+    /// </summary>
+    public static Label CountTile(SceneBuild b, GameObject parent, string name, (float X, float Y, float W, float H) at, string icon, string caption)
+    {
+        float s = at.H / 140;
+        var tile = UiKit.Panel(parent, name, Palette.Paper, 22 * s, shadow: false);
+        tile.OutlineWidth = 3;
+        tile.OutlineColor = Palette.Brown with { A = 0.45f };
+        tile.RaycastTarget = false;
+        var o = tile.GameObject.At(at.X, at.Y, at.W, at.H);
+        UiKit.Picture(o, "Icon", b.Icon(icon)).GameObject.At(26 * s, 30 * s, 80 * s, 80 * s);
+        var number = UiKit.Text(o, "Count", "0", 64 * s, Palette.DarkBrown, TextAnchor.MiddleLeft);
+        number.GameObject.At(126 * s, 12 * s, at.W - 146 * s, 72 * s);
+        number.Wrap = false;
+        number.MinFontSize = 30 * s;
+        var text = UiKit.Text(o, "Caption", caption, 24 * s, Palette.Brown, TextAnchor.MiddleLeft);
+        text.GameObject.At(126 * s, 86 * s, at.W - 146 * s, 36 * s);
+        text.MinFontSize = 16;
+        return number;
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace CatNest.Game.Shell;
 /// <summary>
 /// The help panel: each page's "?" button opens it with that page's numbered explanation
 /// (0 word book, 1 stamp shop, 2 furniture, 3 daily missions, 4 exam, 5 cat control, 6 settings, 7 answer count,
-/// 8 save and restore, 9 review, 10 mistake book).
+/// 8 save and restore, 9 review, 10 mistake book, 11 progress).
 /// Opening it again replaces the text.
 /// </summary>
 public sealed class Canvas_Question : Component
@@ -49,6 +49,9 @@ public sealed class Canvas_Question : Component
         One + "答錯的單字都會收進錯題本，最新答錯的排在最上面，也能點喇叭聆聽發音。\n\n"
             + Two + "之後在兩個不同的日子答對，單字就會離開錯題本。\n\n"
             + Three + "錯題本裡有3個以上的單字，就能進行「錯題測驗」，從裡面隨機抽考最多10題。",
+        One + "月曆上一格是一天，答對的題數越多，顏色越深；外框圈起來的是今天；有學習但沒有答對題目的日子，會有一個小圓點。\n\n"
+            + Two + "完成一次測驗或上線滿1分鐘，那天就算有學習。今天還沒學習時，連續天數會算到昨天，今天學習就能接下去。\n\n"
+            + Three + "長條圖是單字的記憶：綠色已記熟、黃色學習中、淺色還沒答過，點一下主題就能在單字本打開它；折線圖是最近30天每天的答對率。",
     ];
 
     /// <summary>The number of help texts; a "?" button passes one of 0 … Count − 1.</summary>

@@ -2,6 +2,7 @@ using CatNest.Game.Exam;
 using CatNest.Game.Furniture;
 using CatNest.Game.Memory;
 using CatNest.Game.Missions;
+using CatNest.Game.Progress;
 using CatNest.Game.Rooms;
 using CatNest.Game.Vocabulary;
 using CatNest.Platform;
@@ -23,7 +24,7 @@ public static class GameScene
         int room = store.GetInt(SaveKeys.Room);
         yield return "Object/Room/Room_" + (room is >= 0 and <= 2 ? room : 0);
         yield return "Cats/400/idle";
-        foreach (var icon in new[] { "house", "cottage", "tent", "settings", "stamp", "book", "shop", "furniture", "missions", "trophy", "star", "paw", "review" })
+        foreach (var icon in new[] { "house", "cottage", "tent", "settings", "stamp", "book", "shop", "furniture", "missions", "trophy", "star", "paw", "review", "progress" })
             yield return "UI/" + icon;
     }
 
@@ -78,8 +79,9 @@ public static class GameScene
         var furniture = FurnitureListView.Build(b);
 
         ExamScreenView.Build(b, battle);
-        VocabPageView.Build(b);
+        var wordBook = VocabPageView.Build(b);
         ReviewPageView.Build(b);
+        ProgressPageView.Build(b, wordBook);
         game.Mission = MissionPageView.Build(b);
         game.StampSet = StampSetPageView.Build(b);
         SystemPageView.Build(b);

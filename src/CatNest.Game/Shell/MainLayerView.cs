@@ -6,8 +6,8 @@ namespace CatNest.Game.Shell;
 
 /// <summary>
 /// The main layer `Canvas_UI` over the room: settings at the upper left with the stamp balance beside it,
-/// the three room buttons at the upper right, the word book at the lower left and the page buttons along
-/// the lower right. Each page adds its own button here when it is built. The current room's button cannot be
+/// the three room buttons at the upper right, the word book with the other study buttons at the lower left
+/// and the page buttons along the lower right. Each page adds its own button here when it is built. The current room's button cannot be
 /// pressed; it is drawn chosen (honey, with a heavier outline), not greyed.
 /// </summary>
 public sealed class MainLayerView
@@ -20,6 +20,12 @@ public sealed class MainLayerView
 
     /// <summary>The word book's big button at the lower left.</summary>
     public static readonly (float X, float Y, float Size) BookSpot = (Margin, 720 - Margin - 150 - 6, 150);
+
+    /// <summary>Places of the study buttons in a row from the word book's: 0 the word book, 1 review, 2 progress.</summary>
+    public const int ReviewPlace = 1, ProgressPlace = 2;
+
+    /// <summary>The left edge of study button <paramref name="place"/>, as large as the word book's and beside it.</summary>
+    public static float StudySpotX(int place) => BookSpot.X + place * (BookSpot.Size + 16);
 
     /// <summary>The settings button at the upper left; the stamp balance sits to its right.</summary>
     public static readonly (float X, float Y, float Size) SettingsSpot = (Margin, Margin, 84);

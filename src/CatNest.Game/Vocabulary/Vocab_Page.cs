@@ -15,7 +15,7 @@ namespace CatNest.Game.Vocabulary;
 /// its row, and its exam button starts the exam of that level, whose scope <see cref="wordPage"/> has
 /// already written. Buttons hand in card codes "slot_level" (level 99 for "ALL"), never topic indexes.
 /// Every time the page is shown it comes up on the topic list of the page it last showed; only
-/// <see cref="Openthis"/> goes back to the first page. Showing a topic raises its level progress
+/// <see cref="Openthis"/> goes back to the first page, and <see cref="OpenTopic"/> to the page of a topic. Showing a topic raises its level progress
 /// ("Lv" + topic) to at least 1 and checks the levels it has passed, but every level button of a topic is
 /// open whatever its progress. Each word row marks the word's memory (new, learning, known).
 /// </summary>
@@ -63,6 +63,14 @@ public sealed class Vocab_Page : Component
     public void Openthis()
     {
         UnitPage = 0;
+        Game.Music.SEPlay("Popup");
+        GameObject.SetActive(true);
+    }
+
+    /// <summary>Opens the word book on the page of its topic list that holds topic <paramref name="topic"/>.</summary>
+    public void OpenTopic(int topic)
+    {
+        UnitPage = Math.Clamp(topic / UnitBase.Length, 0, PageMax - 1);
         Game.Music.SEPlay("Popup");
         GameObject.SetActive(true);
     }
