@@ -52,5 +52,7 @@ exit        1f6aa   96
 pencil      270f    96
 zoomin      2795    96
 zoomout     2796    96
+magnify     1f50d   96
+turtle      1f422   96
 TABLE
 ls "$out" | wc -l

@@ -337,7 +337,7 @@ public static class ExamScreenView
         balance.GameObject.At(600, 392, 368, 44);
         balance.GameObject.AddComponent(new BalanceLine { Text = balance });
 
-        var back = UiKit.Button(panel, "ReturnBtn", Palette.Honey, battle.OverExam, "返回房間", 34, Palette.DarkBrown, b.Icon("house"), 26);
+        var back = UiKit.Button(panel, "ReturnBtn", Palette.Honey, battle.OverExam, "返回房間", 34, Palette.DarkBrown, b.Icon("house"), 26).GoesBack();
         back.GameObject.At(634, 470, 300, 88);
         var backFace = back.GameObject.RequireComponent<Image>();
         backFace.OutlineWidth = 4;
@@ -373,7 +373,7 @@ public static class ExamScreenView
         b.HelpButton(layer, 4).GameObject.At(1196, 17, 64, 64);
     }
 
-    /// <summary>Starts a shown object big (or small) and lets it settle at its size with a little overshoot.</summary>
+    /// <summary>Starts a shown object big (or small) and lets it settle at its size with a little overshoot; with calmer motion set it is simply there.</summary>
     private sealed class PopIn : Component
     {
         public float From = 1.5f;
@@ -381,8 +381,9 @@ public static class ExamScreenView
 
         protected override void OnEnable()
         {
-            Transform.LocalScale = new Vector3(From, From, 1);
-            GameObject.RequireComponent<Tween>().ScaleTo(Vector3.One, Seconds, Tween.EaseOutBack);
+            bool calm = Comfort.CalmMotion(Scene.Store);
+            Transform.LocalScale = calm ? Vector3.One : new Vector3(From, From, 1);
+            GameObject.RequireComponent<Tween>().ScaleTo(Vector3.One, calm ? 0 : Seconds, Tween.EaseOutBack);
         }
     }
 

@@ -14,7 +14,8 @@ namespace CatNest.Game.Furniture;
 /// outside the room square (±<see cref="RoomHalfSize"/> on both axes, the edge itself inside). Released
 /// there it goes back into the inventory; released inside, a wall piece is lifted onto the wall (y ≥ 0) and
 /// a floor piece stays where it was dropped. Nothing is saved by a move; the room is saved when a piece is
-/// added or furniture mode is left.
+/// added or furniture mode is left. The keys of furniture mode nudge the piece last held (<see cref="Nudge"/>)
+/// and put it back (<see cref="PutBack"/>) the same ways.
 /// </summary>
 public sealed class DragDrop : Component, IColliderPointerHandler
 {
@@ -84,6 +85,7 @@ public sealed class DragDrop : Component, IColliderPointerHandler
             return;
         offset = Transform.Position - PointerInWorld();
         Held = true;
+        CF.LastHeld = this;
     }
 
     public void OnMouseDrag()
@@ -103,14 +105,7 @@ public sealed class DragDrop : Component, IColliderPointerHandler
         Held = false;
         if (m_Destroy)
         {
-            var store = Scene.Store;
-            string slotKey = SaveKeys.Slot(store.GetInt(SaveKeys.Room), GameObject.Name);
-            using var batch = store.Batch();
-            GameObject.SetActive(false);
-            Scene.Log.Log("回收家具=" + MyNumber);
-            CF.Recycle(MyNumber, GameObject.Name);
-            store.SetInt(SaveKeys.Owned(MyNumber), 1);
-            store.SetString(slotKey, SaveKeys.EmptySlot);
+            PutBack();
         }
         else if (Wall_objects)
         {
@@ -118,5 +113,31 @@ public sealed class DragDrop : Component, IColliderPointerHandler
             Transform.Position = p with { Y = MathF.Max(0, p.Y) };
         }
         m_sprite.Color = Rgba.White;
+    }
+
+    /// <summary>Takes the piece out of the room into the inventory, as a drop outside the room square does.</summary>
+    public void PutBack()
+    {
+        var store = Scene.Store;
+        string slotKey = SaveKeys.Slot(store.GetInt(SaveKeys.Room), GameObject.Name);
+        using var batch = store.Batch();
+        GameObject.SetActive(false);
+        Scene.Log.Log("回收家具=" + MyNumber);
+        CF.Recycle(MyNumber, GameObject.Name);
+        store.SetInt(SaveKeys.Owned(MyNumber), 1);
+        store.SetString(slotKey, SaveKeys.EmptySlot);
+        m_sprite.Color = Rgba.White;
+    }
+
+    /// <summary>
+    /// Moves the piece by a step in world units, kept inside the room square (and a wall piece on the wall),
+    /// so a nudge never takes it back; as with a drag, nothing is saved until the room is.
+    /// </summary>
+    public void Nudge(Vector2 step)
+    {
+        var p = Transform.Position;
+        float x = Math.Clamp(p.X + step.X, -RoomHalfSize, RoomHalfSize);
+        float y = Math.Clamp(p.Y + step.Y, Wall_objects ? 0 : -RoomHalfSize, RoomHalfSize);
+        Transform.Position = new Vector3(x, y, y);
     }
 }

@@ -73,7 +73,7 @@ public static class FurnitureListView
         list.FurnitureMaxText.MinFontSize = 18;
 
         b.HelpButton(panel.GameObject, HelpIndex).GameObject.At(PanelWidth - StripLeft - 60 - 14 - 60, TabTop - 3, 60, 60);
-        UiKit.IconButton(panel.GameObject, "CloseBtn", b.Icon("close"), list.Closethis, Palette.Rose, "×")
+        UiKit.IconButton(panel.GameObject, "CloseBtn", b.Icon("close"), list.Closethis, Palette.Rose, "×").GoesBack()
             .GameObject.At(PanelWidth - StripLeft - 60, TabTop - 3, 60, 60);
 
         list.Content = Strip(b, panel.GameObject, list, out list.EmptyHint);

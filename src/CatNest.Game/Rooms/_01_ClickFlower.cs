@@ -1,4 +1,5 @@
 using System.Numerics;
+using CatNest.Game.Shell;
 using CatNest.Platform;
 
 namespace CatNest.Game.Rooms;
@@ -9,7 +10,7 @@ namespace CatNest.Game.Rooms;
 /// hidden one (or makes a new one when none is free), and each comes back through <see cref="Recovery"/>
 /// 1.2 s later. The engine copies no objects, so <see cref="Sakura"/> is the template as a factory: each
 /// call builds one new blossom, shown, under this pool's object. The pool's object is named "Flower", by
-/// which the blossoms find their way back.
+/// which the blossoms find their way back. With calmer motion set (減少動態) taps make no blossom.
 /// </summary>
 public sealed class _01_ClickFlower : Component
 {
@@ -33,7 +34,7 @@ public sealed class _01_ClickFlower : Component
     protected override void Update()
     {
         var input = Scene.Input;
-        if (!input.GetMouseButtonDown() || !input.PointerInside || Scene.MainCamera is not { } camera)
+        if (!input.GetMouseButtonDown() || !input.PointerInside || Scene.MainCamera is not { } camera || Comfort.CalmMotion(Scene.Store))
             return;
         var world = camera.ScreenToWorldPoint(new Vector3(input.MousePosition, 0));
         ReUse(new Vector3(world.X, world.Y, 0));

@@ -5,7 +5,8 @@ namespace CatNest.Game.Shell;
 
 /// <summary>
 /// The help panel: each page's "?" button opens it with that page's numbered explanation
-/// (0 word book, 1 stamp shop, 2 furniture, 3 daily missions, 4 exam, 5 cat control, 6 settings, 7 answer count).
+/// (0 word book, 1 stamp shop, 2 furniture, 3 daily missions, 4 exam, 5 cat control, 6 settings, 7 answer count,
+/// 8 the room and the keys).
 /// Opening it again replaces the text.
 /// </summary>
 public sealed class Canvas_Question : Component
@@ -13,6 +14,7 @@ public sealed class Canvas_Question : Component
     private const string One = "<color=#FFF858>1.</color>";
     private const string Two = "<color=#FFF858>2.</color>";
     private const string Three = "<color=#FFF858>3.</color>";
+    private const string Four = "<color=#FFF858>4.</color>";
 
     public _00_GameControl Game = null!;
     public Label DecText = null!;
@@ -34,6 +36,10 @@ public sealed class Canvas_Question : Component
         One + "「考題」可設定測驗時，題目的語言類型。\n\n" + Two + "「語音」可設定測驗考題為韓文時，自動播放單字語音！\n\n" + Three + "「音樂」、「音效」則可控制該類音源的開關。",
         One + "完成測驗關卡時答對的題數會累計起來，累計答對50題後，就能領取隨機數量的印章。\n\n"
             + Two + "35%機率獲取30個印章。\n25%機率獲取40個印章。\n20%機率獲取50個印章。\n15%機率獲取75個印章。\n4%機率獲取100個印章。\n1%機率獲取666個印章。",
+        One + "每一頁都能用鍵盤操作：Tab或方向鍵移動選取框，Enter或空白鍵按下選取的按鈕，Esc關閉頁面或返回上一步。\n\n"
+            + Two + "房間裡：B 單字本、E 兌換、F 佈置、M 任務、R 集章、O 設定、H 說明、1 2 3 換房間、C 操控貓貓、S 搖一搖。\n\n"
+            + Three + "單字本與兌換：←→或PageUp、PageDown翻頁；單字列表中↑↓選擇單字，Enter播放語音。\n\n"
+            + Four + "操控貓貓時方向鍵或WASD移動、C換一隻、Esc結束；佈置時方向鍵移動最後拿過的傢具、Delete收回。",
     ];
 
     /// <summary>The number of help texts; a "?" button passes one of 0 … Count − 1.</summary>

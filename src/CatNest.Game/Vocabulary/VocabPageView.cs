@@ -1,6 +1,7 @@
 using System.Numerics;
 using CatNest.Game.Shell;
 using CatNest.Platform;
+using CatNest.Platform.Input;
 using CatNest.Platform.Rendering;
 using CatNest.Platform.Ui;
 
@@ -117,11 +118,11 @@ public static class VocabPageView
         float right = RightPageX + PageWidth;
         // The help panel opens the word book's text from this button.
         b.HelpButton(book, HelpIndex).GameObject.At(right - 14 - 64 - 12 - 64, PageTop + 8, 64, 64);
-        var close = UiKit.IconButton(book, "CloseBtn", b.Icon("close"), () => page.Open_Close(true), Palette.Rose, "×");
+        var close = UiKit.IconButton(book, "CloseBtn", b.Icon("close"), () => page.Open_Close(true), Palette.Rose, "×").GoesBack();
         close.GameObject.At(right - 14 - 64, PageTop + 8, 64, 64);
         page.CloseBtn = close.GameObject;
 
-        var back = UiKit.Button(book, "PreviousBtn", Palette.Paper, () => page.Open_Close(false), "返回", 28, Palette.DarkBrown, b.Icon("left"), 22);
+        var back = UiKit.Button(book, "PreviousBtn", Palette.Paper, () => page.Open_Close(false), "返回", 28, Palette.DarkBrown, b.Icon("left"), 22).GoesBack();
         back.GameObject.At(Gutter + 16, PageTop + 12, 156, 64);
         var face = back.GameObject.RequireComponent<Image>();
         face.OutlineWidth = 3;
@@ -139,7 +140,8 @@ public static class VocabPageView
         {
             // The new page slides in from the side it was turned towards and fades up.
             float p = 1 - MathF.Pow(1 - t / TurnSeconds, 3);
-            cards.RectTransform!.AnchoredPosition = new Vector2(page.TurnDirection * TurnSlide * (1 - p), 0);
+            float slide = page.TurnSlides ? page.TurnDirection * TurnSlide * (1 - p) : 0;
+            cards.RectTransform!.AnchoredPosition = new Vector2(slide, 0);
             fade.Alpha = 0.25f + 0.75f * p;
         }));
         for (int c = 0; c < 4; c++)
@@ -149,9 +151,9 @@ public static class VocabPageView
         }
 
         const float barY = CardTop + 2 * CardStep - 2, buttonSize = 64;
-        var prev = UiKit.IconButton(unit, "PrevPage", b.Icon("left"), () => page.Turn_page(-1), Palette.Paper, "◀");
+        var prev = UiKit.IconButton(unit, "PrevPage", b.Icon("left"), () => page.Turn_page(-1), Palette.Paper, "◀").PressedBy(Keys.Left, Keys.PageUp);
         prev.GameObject.At(Gutter + 26, barY, buttonSize, buttonSize);
-        var next = UiKit.IconButton(unit, "NextPage", b.Icon("right"), () => page.Turn_page(1), Palette.Paper, "▶");
+        var next = UiKit.IconButton(unit, "NextPage", b.Icon("right"), () => page.Turn_page(1), Palette.Paper, "▶").PressedBy(Keys.Right, Keys.PageDown);
         next.GameObject.At(RightPageX + PageWidth - 26 - buttonSize, barY, buttonSize, buttonSize);
         page.TurnBtn[0] = prev;
         page.TurnBtn[1] = next;
@@ -280,6 +282,8 @@ public static class VocabPageView
 
         int x = k;
         var voice = UiKit.IconButton(row, "Favourite", b.Icon("speaker"), () => page.PlayerVoice(x), Palette.Sky, "♪");
+        // Opened by keys, the word list starts on its first word: ↓ and ↑ go down and up the words, Enter plays one.
+        voice.GameObject.AddComponent(new FocusHint { Initial = 1 });
         voice.GameObject.At(388 - 12 - 60, 25, 60, 60);
 
         var number = UiKit.Node(row, "Number").At(10, 41, 28, 28);

@@ -39,6 +39,9 @@ public sealed class Vocab_Page : Component
     /// <summary>The direction of the last page turn (−1 back, +1 forward), which the page-turn animation slides from.</summary>
     public int TurnDirection { get; private set; } = 1;
 
+    /// <summary>The turned page slides in as it fades up; with calmer motion set (減少動態) it only fades.</summary>
+    public bool TurnSlides { get; private set; } = true;
+
     protected override void Awake()
     {
         foreach (var card in UnitBase)
@@ -99,6 +102,7 @@ public sealed class Vocab_Page : Component
     {
         Game.Music.SEPlay("Flop");
         TurnDirection = Math.Sign(x);
+        TurnSlides = !Comfort.CalmMotion(Scene.Store);
         UnitAnim.Play("UnitPage");
         UnitPage += x;
         ReUnit();
