@@ -110,6 +110,8 @@ public static class FurnitureListView
             slot.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 14, Color = Palette.Cream, OutlineWidth = 2.5f, OutlineColor = Palette.Brown with { A = 0.6f }, RaycastTarget = true });
             slot.AddComponent(new Button { OnClick = () => list.AddFurniture(item) });
             slot.AddComponent<ButtonMove>();
+            // By keys, furniture mode starts on the first piece to put in: Enter puts it in, the arrows move it.
+            slot.AddComponent(new FocusHint { Initial = 1 });
             UiKit.Picture(slot, "Picture", null).GameObject.Fill(8, 8, 8, 8);
             // The tag is drawn faded with its greyed card: dark bold text on white keeps the most contrast through it.
             var tag = UiKit.Node(slot, "Placed").At(5, PlaceContent.Pitch - 10 - 32, PlaceContent.Pitch - 20, 28);

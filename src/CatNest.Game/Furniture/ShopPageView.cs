@@ -139,6 +139,8 @@ public static class ShopPageView
             // An owned card cannot be pressed, yet it is the bright one: its button must not grey it.
             card.AddComponent(new Button { OnClick = () => page.Buythis(slot), DisabledTint = Rgba.White });
             card.AddComponent<ButtonMove>();
+            // Opened by keys, the shop starts on its first card for sale.
+            card.AddComponent(new FocusHint { Initial = 1 });
             UiKit.Picture(card, "Picture", null).GameObject.Fill(18, 14, 18, 14);
             OwnedMark(card);
             card.AddComponent<ShopObj>();

@@ -8,7 +8,8 @@ namespace CatNest.Game.Shell;
 /// The keyboard's focus ring `FocusRing`: a thick honey band edged in dark brown a little outside the
 /// focused button, round around a round button and with the button's own corners around a rounded one, so
 /// the focus shows by a shape as well as a colour. It is drawn only while the player uses the keys and a
-/// button of the topmost page has the focus, and it follows the button as it moves or scrolls.
+/// button of the topmost page has the focus, and it follows the button as it moves or scrolls. It goes round
+/// what the button shows beyond its edge too (a key cap on its corner), so it never covers it.
 /// </summary>
 public sealed class FocusRing : Component
 {
@@ -32,6 +33,23 @@ public sealed class FocusRing : Component
     /// <summary>The button the ring is drawn around, or null while it is hidden.</summary>
     public Button? Around { get; private set; }
 
+    /// <summary>The button's box grown to take in every picture it shows.</summary>
+    private static Platform.Rendering.RectF Bounds(GameObject o, Platform.Rendering.RectF box)
+    {
+        foreach (var child in o.Children)
+        {
+            if (!child.ActiveSelf)
+                continue;
+            if (child.GetComponent<Image>() is { Enabled: true } && child.RectTransform is { } r)
+            {
+                var c = r.CanvasRect;
+                box = Platform.Rendering.RectF.FromMinMax(Vector2.Min(box.Min, c.Min), Vector2.Max(box.Max, c.Max));
+            }
+            box = Bounds(child, box);
+        }
+        return box;
+    }
+
     protected override void Update()
     {
         var focus = Scene.Focus;
@@ -41,7 +59,7 @@ public sealed class FocusRing : Component
         _ring.SetActive(rect != null);
         if (rect == null)
             return;
-        var box = rect.CanvasRect;
+        var box = Bounds(target!.GameObject, rect.CanvasRect);
         _ring.RectTransform!.Place(Vector2.Zero, Vector2.Zero, box.Min - new Vector2(Gap, Gap), box.Size + new Vector2(2 * Gap, 2 * Gap));
         var face = target!.GameObject.GetComponent<Image>();
         bool round = face is { Shape: ImageShape.Circle };

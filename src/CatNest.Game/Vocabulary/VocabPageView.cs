@@ -61,7 +61,9 @@ public static class VocabPageView
         Header(b, book, page);
 
         var spot = MainLayerView.BookSpot;
-        b.Main.PictureButton("WordBookBtn", "book", "單字本", page.Openthis, spot.X, spot.Y, spot.Size);
+        // The heart of the game: the room's first button for the keyboard.
+        b.Main.PictureButton("WordBookBtn", "book", "單字本", page.Openthis, spot.X, spot.Y, spot.Size)
+            .GameObject.AddComponent(new FocusHint { Initial = 1 });
         b.Main.Layer.AddComponent(new FollowMainLayer { Page = layer });
         return layer.AddComponent(page);
     }

@@ -14,19 +14,31 @@ namespace CatNest.Platform.Ui;
 /// button in their direction, and Enter or Space to the focused button. Pressing a button by key sends it the
 /// pointer's own down, up and click, so a key does what a click does (sounds, bounce, reports); the click
 /// comes when the key is let go. The focus is shown (<see cref="RingShown"/>) from the first key that moves it
-/// until the next press of the pointer. When the focused button goes (its page closed or covered), the focus
-/// moves to the nearest one if it was only switched off, else back to the last button focused on the page
-/// now on top, else to the page's first button (<see cref="FocusHint"/>).
+/// until the next press of the pointer. When the focused button goes, the focus moves to the nearest button if
+/// it was only switched off; if it was hidden or covered (its view changed, a page opened over it), the focus
+/// goes back to the last button it was taken from that can be pressed again (the level button a word list was
+/// opened from, the page button under a closed page; a page opened by its shortcut key counts as taken from
+/// that key's button), else to the page's first button (<see cref="FocusHint"/>).
 /// </summary>
 public sealed class KeyboardFocus
 {
-    private const int RecentCount = 24;
+    private const int LeftBehindCount = 24;
+
+    /// <summary>How long the focus waits for a page's own buttons to come back before it settles on help or close.</summary>
+    public const double WaitSeconds = 1.2;
 
     private readonly Scene _scene;
-    private readonly List<Button> _recent = [];
+
+    /// <summary>Buttons the focus was taken from by a change of view, the latest last.</summary>
+    private readonly List<Button> _leftBehind = [];
     private readonly PointerEventData _event = new();
     private Button? _held;
     private Keys _heldKey;
+
+    /// <summary>The focus is where the game put it, not where the player moved it.</summary>
+    private bool _placed;
+    private double _waitUntil = double.NegativeInfinity;
+    private double _nextLook;
 
     internal KeyboardFocus(Scene scene) => _scene = scene;
 
@@ -58,6 +70,7 @@ public sealed class KeyboardFocus
     {
         RingShown = true;
         SetCurrent(button);
+        _placed = false;
     }
 
     internal void Route()
@@ -93,6 +106,7 @@ public sealed class KeyboardFocus
         {
             if (!shortcut.Keys.Contains(key) || shortcut.GameObject.GetComponent<Button>() is not { } button || !CanReach(button.GameObject))
                 continue;
+            LeaveBehind(button);
             Press(button, key);
             return true;
         }
@@ -135,10 +149,11 @@ public sealed class KeyboardFocus
         if (!RingShown || at < 0)
         {
             RingShown = true;
-            SetCurrent(at < 0 ? Pick(list, top) : Current);
+            Place(at < 0 ? Pick(list, top, take: true) : Current);
             return true;
         }
         SetCurrent(list[(at + by + list.Count) % list.Count]);
+        _placed = false;
         return true;
     }
 
@@ -150,15 +165,23 @@ public sealed class KeyboardFocus
         if (!RingShown || Current == null || !list.Contains(Current))
         {
             RingShown = true;
-            SetCurrent(Current != null && list.Contains(Current) ? Current : Pick(list, top));
+            Place(Current != null && list.Contains(Current) ? Current : Pick(list, top, take: true));
             return true;
         }
         if (ReadingOrder.Nearest(list, Current, direction) is { } next)
+        {
             SetCurrent(next);
+            _placed = false;
+        }
         return true;
     }
 
-    /// <summary>Keeps the focus on something that can be pressed, as pages open, close and change beneath it.</summary>
+    /// <summary>
+    /// Keeps the focus on something that can be pressed, as pages open, close and change beneath it. When the
+    /// page's own buttons are away for a moment (an exam's options between questions), the focus waits up to
+    /// <see cref="WaitSeconds"/> for them rather than settle on its help or close button, and a focus the game
+    /// put on one of those moves on to the page's buttons as soon as they come.
+    /// </summary>
     private void Keep()
     {
         var top = TopLayer();
@@ -168,12 +191,45 @@ public sealed class KeyboardFocus
             return;
         }
         if (Current != null && IsFocusable(Current, top))
+        {
+            // Looked at a few times a second: a page's buttons do not come and go faster than a player sees.
+            if (_placed && Priority(Current) < 0 && _scene.Time >= _nextLook)
+            {
+                _nextLook = _scene.Time + 0.2;
+                if (Reachable(top) is var now && Fresh(now, take: false) is { } better && Priority(better) >= 0)
+                    Place(Fresh(now, take: true));
+            }
             return;
+        }
+        bool viewChanged = false;
+        if (Current != null && !(Current.GameObject.ActiveInHierarchy && IsUnder(Current.GameObject, top) && CanReach(Current.GameObject)))
+        {
+            viewChanged = IsUnder(Current.GameObject, top);
+            LeaveBehind(Current);
+        }
+        if (viewChanged)
+            _waitUntil = _scene.Time + WaitSeconds;
         var list = Reachable(top);
-        SetCurrent(list.Count == 0 ? null : Pick(list, top));
+        var choice = list.Count == 0 ? null : Pick(list, top, take: false);
+        if (choice != null && Priority(choice) < 0 && _scene.Time < _waitUntil)
+            choice = null;
+        else if (choice != null)
+            choice = Pick(list, top, take: true);
+        Place(choice);
     }
 
-    private Button Pick(List<Button> list, GameObject top)
+    /// <summary>Moves the focus where the game chooses (not the player).</summary>
+    private void Place(Button? button)
+    {
+        SetCurrent(button);
+        _placed = button != null;
+    }
+
+    /// <summary>
+    /// Where the focus goes when its button has gone: to the nearest button when it was only switched off,
+    /// else <see cref="Fresh"/>. With <paramref name="take"/> a button left behind that is chosen is taken off the list.
+    /// </summary>
+    private Button Pick(List<Button> list, GameObject top, bool take)
     {
         var old = Current;
         if (old != null && old.GameObject.ActiveInHierarchy && IsUnder(old.GameObject, top) && CanReach(old.GameObject))
@@ -181,9 +237,24 @@ public sealed class KeyboardFocus
             var from = ReadingOrder.Middle(old);
             return list.MinBy(b => Vector2.DistanceSquared(ReadingOrder.Middle(b), from))!;
         }
-        for (int i = _recent.Count - 1; i >= 0; i--)
-            if (list.Contains(_recent[i]))
-                return _recent[i];
+        return Fresh(list, take)!;
+    }
+
+    /// <summary>The last button left behind that is back, else the page's first button; null for an empty list.</summary>
+    private Button? Fresh(List<Button> list, bool take)
+    {
+        if (list.Count == 0)
+            return null;
+        for (int i = _leftBehind.Count - 1; i >= 0; i--)
+        {
+            var back = _leftBehind[i];
+            if (list.Contains(back))
+            {
+                if (take)
+                    _leftBehind.RemoveAt(i);
+                return back;
+            }
+        }
         var first = list[0];
         foreach (var b in list)
             if (Priority(b) > Priority(first))
@@ -202,18 +273,38 @@ public sealed class KeyboardFocus
         _scene.MarkDirty();
         if (button == null)
             return;
-        _recent.Remove(button);
-        _recent.Add(button);
-        if (_recent.Count > RecentCount)
-            _recent.RemoveAt(0);
-        for (var p = button.GameObject.Parent; p != null; p = p.Parent)
+        // A button in a scrolling list comes into view with the whole row it sits in, when the row fits.
+        var item = button.GameObject;
+        for (var p = button.GameObject.Parent; p != null; item = p, p = p.Parent)
         {
-            if (p.GetComponent<ScrollView>() is { Enabled: true } scroll)
-            {
-                scroll.BringIntoView(button.GameObject.RectTransform!.CanvasRect);
-                break;
-            }
+            if (p.GetComponent<ScrollView>() is not { Enabled: true } scroll)
+                continue;
+            var row = FindRow(button.GameObject, scroll) ?? item;
+            var box = row.RectTransform!.CanvasRect;
+            var view = (scroll.Viewport ?? p.RectTransform)?.CanvasRect;
+            if (view is { } v && (box.Height > v.Height || box.Width > v.Width))
+                box = button.GameObject.RectTransform!.CanvasRect;
+            scroll.BringIntoView(box);
+            break;
         }
+    }
+
+    private void LeaveBehind(Button button)
+    {
+        _leftBehind.Remove(button);
+        _leftBehind.Add(button);
+        if (_leftBehind.Count > LeftBehindCount)
+            _leftBehind.RemoveAt(0);
+    }
+
+    /// <summary>The child of the list's content that holds the object: its row.</summary>
+    private static GameObject? FindRow(GameObject o, ScrollView scroll)
+    {
+        var content = scroll.Content?.GameObject;
+        for (var p = o; p != null; p = p.Parent)
+            if (p.Parent == content && p.RectTransform != null)
+                return p;
+        return null;
     }
 
     /// <summary>Presses a button as the pointer does: down now, up and the click when the key is let go.</summary>

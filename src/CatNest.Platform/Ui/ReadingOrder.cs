@@ -7,7 +7,8 @@ namespace CatNest.Platform.Ui;
 /// Puts buttons in the order a reader meets them: top to bottom, left to right, group by group. Each object's
 /// children are taken as blocks (the buttons under a child and the box around them) and the blocks are read
 /// in rows, so that a card's buttons are all read before the card beside it, and a column beside a long list
-/// before the list. A row is the topmost block left and every block whose middle lies within its height.
+/// before the list. A row is the topmost block left and every block whose middle lies within its height. A
+/// clipped list counts as the box it shows, so scrolling it does not change where it is read.
 /// </summary>
 internal static class ReadingOrder
 {
@@ -43,6 +44,9 @@ internal static class ReadingOrder
             into.AddRange(blocks[i].Buttons);
             box = box is { } b ? Union(b, blocks[i].Box) : blocks[i].Box;
         }
+        // A clipped list stands in its row as the part of it that shows, wherever it is scrolled to.
+        if (o.GetComponent<RectMask>() is { Enabled: true } && o.RectTransform is { } view)
+            box = view.CanvasRect;
         return box;
     }
 
