@@ -111,6 +111,25 @@ public class StampSetTests
         Assert.Equal(seal, host.Store.GetInt("Seal"));
     }
 
+    [Theory]
+    [InlineData(Keys.Enter)]
+    [InlineData(Keys.Space)]
+    [InlineData(Keys.Escape)]
+    public void A_key_hides_the_reward_panel_as_a_press_does_and_leaves_the_page_beneath_open(Keys key)
+    {
+        var host = StartAt(50);
+        host.Press(Keys.R);
+        host.Press(Keys.Tab);
+        Assert.Equal(MissionPages.StampSetReceivePath, host.Scene.Focus.Current?.GameObject.Path);
+        host.Press(Keys.Enter);
+        Assert.True(host.Get(MissionPages.RewardPanel).ActiveSelf);
+
+        host.Press(key);
+
+        Assert.False(host.Get(MissionPages.RewardPanel).ActiveSelf);
+        Assert.True(host.Get(MissionPages.StampSetPage).ActiveSelf);
+    }
+
     [Fact]
     public void A_reward_on_a_balance_near_the_32_bit_limit_stops_at_the_limit()
     {
