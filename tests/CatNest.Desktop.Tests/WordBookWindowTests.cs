@@ -27,28 +27,9 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         };
     }
 
-    private static int Count(string log, params string[] lines)
-    {
-        if (!File.Exists(log))
-            return 0;
-        using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
-        int n = 0;
-        while (reader.ReadLine() is { } line)
-            if (lines.Any(l => line.EndsWith(" " + l, StringComparison.Ordinal)))
-                n++;
-        return n;
-    }
+    private static int Count(string log, params string[] lines) => GameLog.Count(log, lines);
 
-    private static void WaitFor(Process game, Func<bool> condition, string what, int seconds)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            Assert.False(game.HasExited, "the game quit while waiting for " + what);
-            Assert.True(DateTime.UtcNow < deadline, "waited " + seconds + " s for " + what);
-            Thread.Sleep(100);
-        }
-    }
+    private static void WaitFor(Process game, Func<bool> condition, string what, int seconds) => GameLog.WaitFor(game, condition, what, seconds);
 
     [Fact]
     public void A_level_read_heard_and_examined_by_keys_pays_stamps_into_the_save()
