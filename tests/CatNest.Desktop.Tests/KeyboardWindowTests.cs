@@ -1,5 +1,3 @@
-using static CatNest.Desktop.Tests.GameLog;
-
 namespace CatNest.Desktop.Tests;
 
 /// <summary>
@@ -16,16 +14,8 @@ public class KeyboardWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         Assert.SkipWhen(x.SkipReason != null, x.SkipReason ?? "");
         Assert.SkipWhen(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
         using var dir = new TempFolder();
-        string data = dir.File("data");
-        string log = Path.Combine(data, "log.txt");
-        x.RunGame(["--data-dir", data, "--screenshot", dir.File("first.png"), "--after", "0.2"]);
-        using (var store = SqliteStore.Open(Path.Combine(data, "save.db")))
-        {
-            // Today's first mission asks for word voices, so the save shows whether the word was heard.
-            store.SetInt("missions0", 9);
-            store.SetInt("missions0_Scale", 0);
-            store.SetInt("missions0_Get", 0);
-        }
+        string data = StudyWindow.NewSave(x, dir);
+        string log = StudyWindow.Log(data);
 
         using var game = x.StartGame(["--data-dir", data]);
         x.WindowOf(game);
@@ -40,18 +30,7 @@ public class KeyboardWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         }
 
         Keys("b", "Tab", "Return", "Return", "shift+Tab", "Return");
-        for (int q = 0; q < 10; q++)
-        {
-            string key = (q % 3 + 1).ToString();
-            WaitFor(game, () =>
-            {
-                if (Count(log, "答對了!!", "答錯!!") > q)
-                    return true;
-                x.PressKey(game, key);
-                return false;
-            }, "the reply to question " + (q + 1), 20);
-        }
-        WaitFor(game, () => Count(log, "任務-完成1次關卡") > 0, "the stamps to be paid", 20);
+        StudyWindow.AnswerByKeys(x, game, log);
         Keys("Escape");
         // The doors stay shut for 1.5 s and take 0.6 s to open on the word book; nothing takes a key before.
         Thread.Sleep(3500);
@@ -62,11 +41,7 @@ public class KeyboardWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
             game.Kill(entireProcessTree: true);
         Assert.True(quit, "the game did not quit from its settings page by keys: a page did not come back or a key went astray");
         Assert.Equal(0, game.ExitCode);
-        Assert.Equal(1, Count(log, "考試結束!!"));
-        using (var store = SqliteStore.Open(Path.Combine(data, "save.db")))
-        {
-            Assert.True(store.GetInt("Seal") >= 2, "Seal = " + store.GetInt("Seal"));
-            Assert.Equal(1, store.GetInt("missions0_Scale"));
-        }
+        Assert.Equal(1, StudyWindow.Count(log, "考試結束!!"));
+        StudyWindow.AssertPaidAndHeard(data);
     }
 }
