@@ -87,14 +87,18 @@ public sealed class MonoGameHost : Game
         {
             fontData = File.ReadAllBytes(fontPath);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new FileNotFoundException("The game's font is missing: " + fontPath, e);
+            throw new ContentFileException(fontPath, "cannot be read (" + e.Message + ")", e);
         }
+        // The font reader would crash the process on a damaged file instead of failing.
+        if (FontFile.Problem(fontData) is string problem)
+            throw new ContentFileException(fontPath, problem);
         var fonts = new FontStashFonts(fontData, ReadBoldFont());
         var audio = new MonoGameAudio(_log);
         var textures = new MonoGameTextures(() => GraphicsDevice);
         var resources = new ContentResources(_options.ContentRoot, textures, audio, _log);
+        textures.Unreadable = resources.ReportUnreadable;
         var scene = _build(_services(audio, resources, fonts));
         scene.Begin();
         return (scene, fonts, audio, textures);
@@ -105,7 +109,11 @@ public sealed class MonoGameHost : Game
         var path = Path.Combine(_options.ContentRoot, _options.BoldFontFile);
         try
         {
-            return File.ReadAllBytes(path);
+            var bold = File.ReadAllBytes(path);
+            if (FontFile.Problem(bold) is not string problem)
+                return bold;
+            _log.Log($"粗體字型損毀（{problem}），改用一般字型: {path}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

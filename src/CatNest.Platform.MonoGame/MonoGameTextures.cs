@@ -12,6 +12,9 @@ namespace CatNest.Platform.MonoGame;
 /// </summary>
 public sealed class MonoGameTextures(Func<GraphicsDevice> device) : ITextureLoader, IDisposable
 {
+    /// <summary>Told the file of a picture that failed to decode when first drawn (it then draws nothing).</summary>
+    public Action<string>? Unreadable { get; set; }
+
     private readonly List<LazyTexture> _loaded = [];
 
     private static readonly ConcurrentDictionary<string, Task<Pixels?>> Ahead = new(StringComparer.Ordinal);
@@ -29,7 +32,7 @@ public sealed class MonoGameTextures(Func<GraphicsDevice> device) : ITextureLoad
         if (size == null)
             return null;
         Ahead.TryRemove(Path.GetFullPath(file), out var decoding);
-        var texture = new LazyTexture(device, file, name, size.Value.Width, size.Value.Height, decoding);
+        var texture = new LazyTexture(device, file, name, size.Value.Width, size.Value.Height, decoding, Unreadable);
         lock (_loaded)
             _loaded.Add(texture);
         return texture;
@@ -68,7 +71,9 @@ internal sealed record Pixels(int Width, int Height, byte[] Data)
             }
             return new Pixels(image.Width, image.Height, data);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException or IndexOutOfRangeException)
+        // A damaged picture draws nothing; the decoder reports damage in several ways.
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException
+            or IndexOutOfRangeException or NotSupportedException or OverflowException or OutOfMemoryException)
         {
             return null;
         }
@@ -76,7 +81,7 @@ internal sealed record Pixels(int Width, int Height, byte[] Data)
 }
 
 /// <summary>A texture whose pixels are read on first use; a file that fails to decode draws nothing.</summary>
-internal sealed class LazyTexture(Func<GraphicsDevice> device, string file, string name, int width, int height, Task<Pixels?>? decoding) : ITexture, IDisposable
+internal sealed class LazyTexture(Func<GraphicsDevice> device, string file, string name, int width, int height, Task<Pixels?>? decoding, Action<string>? unreadable) : ITexture, IDisposable
 {
     private Texture2D? _texture;
     private bool _failed;
@@ -96,6 +101,7 @@ internal sealed class LazyTexture(Func<GraphicsDevice> device, string file, stri
         if (pixels == null)
         {
             _failed = true;
+            unreadable?.Invoke(file);
             return null;
         }
         _texture = new Texture2D(device(), pixels.Width, pixels.Height, false, SurfaceFormat.Color);

@@ -114,6 +114,9 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The topmost shown UI element that takes presses at a canvas point (y up), as a press there would meet it.</summary>
+    public GameObject? UiObjectAt(Vector2 canvasPoint) => _pointer.RaycastUi(canvasPoint);
+
     /// <summary>Wakes every shown object: Awake and OnEnable, in tree order.</summary>
     public void Begin()
     {

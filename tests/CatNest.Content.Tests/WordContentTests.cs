@@ -10,7 +10,7 @@ namespace CatNest.Content.Tests;
 /// </summary>
 public partial class WordContentTests(ITestOutputHelper output)
 {
-    private static readonly Lazy<HashSet<string>> SimplifiedOnly = new(() =>
+    internal static readonly Lazy<HashSet<string>> SimplifiedOnly = new(() =>
         File.ReadLines(Path.Combine(ContentPaths.RepoRoot, "tests", "CatNest.Content.Tests", "Data", "simplified-only.txt"))
             .Where(l => l.Length > 0 && l[0] != '#')
             .ToHashSet());

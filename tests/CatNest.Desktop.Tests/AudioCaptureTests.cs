@@ -40,7 +40,11 @@ public class AudioCaptureTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         string wav = dir.File("out.wav");
         x.RunGame(["--data-dir", data, "--screenshot", dir.File("first.png"), "--after", "0.2"]);
         using (var store = SqliteStore.Open(Path.Combine(data, "save.db")))
+        {
+            // The first run was cut short in its tour; this player has seen it, so it does not come back.
+            store.SetInt("TourPending", 0);
             store.SetInt("Music", 1);
+        }
 
         var game = x.StartGame(["--data-dir", data, "--screenshot", dir.File("s.png"), "--after", "6"], WaveOutput(dir, wav));
         x.WindowOf(game);

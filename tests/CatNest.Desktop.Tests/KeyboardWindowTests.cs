@@ -2,9 +2,9 @@ namespace CatNest.Desktop.Tests;
 
 /// <summary>
 /// The study loop in the real game with the keyboard alone, no mouse at all: from the room open the word book
-/// (B), a level (Tab, Enter), hear its first word (Enter), take the level's exam (Shift+Tab to it, Enter, keys
-/// 1 – 3), return from the end panel (Esc), close the book (Esc), and quit from the settings page (O, then
-/// Shift+Tab round to 離開遊戲, Enter). The save then holds the stamps and the word heard.
+/// (B), a level (Tab, Enter), hear its first word (Enter), take the level's exam (T, then keys 1 – 3), return
+/// from the end panel (Esc), close the book (Esc), and quit from the settings page (O, then Shift+Tab round to
+/// 離開遊戲, Enter). The save then holds the stamps and the word heard.
 /// </summary>
 public class KeyboardWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
 {
@@ -29,7 +29,7 @@ public class KeyboardWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
             }
         }
 
-        Keys("b", "Tab", "Return", "Return", "shift+Tab", "Return");
+        Keys("b", "Tab", "Return", "Return", "t");
         StudyWindow.AnswerByKeys(x, game, log);
         Keys("Escape");
         // The doors stay shut for 1.5 s and take 0.6 s to open on the word book; nothing takes a key before.

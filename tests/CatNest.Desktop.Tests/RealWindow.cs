@@ -142,24 +142,30 @@ public sealed class XvfbDisplay : IDisposable
         return output.Result;
     }
 
-    private ProcessStartInfo GameStart(IEnumerable<string> args, IDictionary<string, string>? env)
+    private ProcessStartInfo GameStart(IEnumerable<string> args, IDictionary<string, string>? env, string? game = null)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Repo.GameDll);
+        start.ArgumentList.Add(game ?? Repo.GameDll);
         foreach (var a in args)
             start.ArgumentList.Add(a);
         if (Display != null)
             start.Environment["DISPLAY"] = Display;
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        // An empty value takes the variable away.
         foreach (var (k, v) in env ?? new Dictionary<string, string>())
-            start.Environment[k] = v;
+        {
+            if (v.Length == 0)
+                start.Environment.Remove(k);
+            else
+                start.Environment[k] = v;
+        }
         return start;
     }
 
-    /// <summary>Runs the built game with these arguments on this display; returns its exit code and what it printed.</summary>
-    public (int Code, string Output) RunGame(IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 90)
+    /// <summary>Runs the built game (or another copy of it) with these arguments on this display; returns its exit code and what it printed.</summary>
+    public (int Code, string Output) RunGame(IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 90, string? game = null)
     {
-        using var p = Process.Start(GameStart(args, env))!;
+        using var p = Process.Start(GameStart(args, env, game))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))

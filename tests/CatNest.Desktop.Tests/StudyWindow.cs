@@ -9,12 +9,13 @@ namespace CatNest.Desktop.Tests;
 /// </summary>
 public static class StudyWindow
 {
-    /// <summary>A first start in a new data folder, then today's first mission set to word voices; returns the folder.</summary>
+    /// <summary>A first start in a new data folder, cut short in its tour as if it had been seen, then today's first mission set to word voices; returns the folder.</summary>
     public static string NewSave(XvfbDisplay x, TempFolder dir)
     {
         string data = dir.File("data");
         x.RunGame(["--data-dir", data, "--screenshot", dir.File("first.png"), "--after", "0.2"]);
         using var store = SqliteStore.Open(Path.Combine(data, "save.db"));
+        store.SetInt("TourPending", 0);
         store.SetInt("missions0", 9);
         store.SetInt("missions0_Scale", 0);
         store.SetInt("missions0_Get", 0);

@@ -1,10 +1,16 @@
+using CatNest.Korean;
+
 namespace CatNest.Pronunciation;
 
-/// <summary>The list of pronunciations given by hand (pronunciation-exceptions.tsv next to the topic files).</summary>
+/// <summary>
+/// The list of pronunciations given by hand (pronunciation-exceptions.tsv next to the topic files), each with
+/// the sound changes the word list names for it (their Chinese names separated by spaces, "-" for none) and
+/// the reason the rules cannot derive it.
+/// </summary>
 public sealed class ExceptionList
 {
     public const string FileName = "pronunciation-exceptions.tsv";
-    public const string Header = "code\tkorean\tpronunciation\treason";
+    public const string Header = "code\tkorean\tpronunciation\trules\treason";
 
     private ExceptionList(Dictionary<string, PronunciationException> byCode, List<string> problems)
     {
@@ -35,9 +41,9 @@ public sealed class ExceptionList
             if (lines[i].Length == 0)
                 continue;
             var fields = lines[i].Split('\t');
-            if (fields.Length != 4 || fields.Any(f => f.Length == 0))
+            if (fields.Length != 5 || fields.Any(f => f.Length == 0))
             {
-                problems.Add($"{FileName}:{number}: expected 4 non-empty fields (code, korean, pronunciation, reason)");
+                problems.Add($"{FileName}:{number}: expected 5 non-empty fields (code, korean, pronunciation, rules, reason)");
                 continue;
             }
             if (!IsWordCode(fields[0]))
@@ -45,10 +51,30 @@ public sealed class ExceptionList
                 problems.Add($"{FileName}:{number}: \"{fields[0]}\" is not a word code (topic_level_entry)");
                 continue;
             }
-            if (!byCode.TryAdd(fields[0], new PronunciationException(number, fields[0], fields[1], fields[2], fields[3])))
+            if (ReadRules(fields[3]) is not { } rules)
+            {
+                problems.Add($"{FileName}:{number}: \"{fields[3]}\" is not a list of rules (\"-\" or some of {string.Join(' ', SoundRules.All.Select(SoundRules.Name))})");
+                continue;
+            }
+            if (!byCode.TryAdd(fields[0], new PronunciationException(number, fields[0], fields[1], fields[2], rules, fields[4])))
                 problems.Add($"{FileName}:{number}: {fields[0]} is listed twice (first on line {byCode[fields[0]].Line})");
         }
         return new ExceptionList(byCode, problems);
+    }
+
+    /// <summary>The rules of a list line ("-" for none); null when a name is not a rule's or one comes twice.</summary>
+    public static IReadOnlyList<SoundRule>? ReadRules(string text)
+    {
+        if (text == "-")
+            return [];
+        var rules = new List<SoundRule>();
+        foreach (var name in text.Split(' '))
+        {
+            if (!SoundRules.TryParse(name, out var rule) || rules.Contains(rule))
+                return null;
+            rules.Add(rule);
+        }
+        return rules;
     }
 
     public static int TopicOf(string code) => int.Parse(code.AsSpan(0, code.IndexOf('_')), System.Globalization.CultureInfo.InvariantCulture);

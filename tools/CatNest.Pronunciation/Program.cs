@@ -7,11 +7,15 @@
 //   dotnet run --project tools/CatNest.Pronunciation -- fill content/words
 //       Rewrites the pronunciation column of every topic file from the engine and the list;
 //       every other byte of the files stays as it was.
+//   dotnet run --project tools/CatNest.Pronunciation -- rules content/words
+//       Lists every entry that the word list marks with sound-change tags (the rules named, each with the
+//       syllables it changes), then how many entries have a tag and how many each rule.
 //   dotnet run --project tools/CatNest.Pronunciation -- say "어떻게 오셨어요?"
-//       Prints the engine's pronunciation of one word or phrase.
+//       Prints the engine's pronunciation of one word or phrase and the rules at work.
 //
 // Exit codes: 0 all well, 1 differences or unreadable lines, 2 bad arguments or a missing path.
 using System.Text;
+using CatNest.Korean;
 
 namespace CatNest.Pronunciation;
 
@@ -20,6 +24,7 @@ public static class Program
     private const string Usage =
         "usage: CatNest.Pronunciation check <folder or topic file>...\n" +
         "       CatNest.Pronunciation fill <folder or topic file>...\n" +
+        "       CatNest.Pronunciation rules <folder or topic file>...\n" +
         "       CatNest.Pronunciation say <korean>";
 
     public static int Main(string[] args)
@@ -41,8 +46,13 @@ public static class Program
             switch (args[0])
             {
                 case "say":
-                    output.WriteLine(HangulPronouncer.Pronounce(string.Join(' ', args.Skip(1))));
+                    var spoken = HangulPronouncer.Analyse(string.Join(' ', args.Skip(1)));
+                    output.WriteLine(spoken.Pronunciation);
+                    if (spoken.Changes.Count > 0)
+                        output.WriteLine(Describe(spoken));
                     return 0;
+                case "rules":
+                    return Load(args[1..], error) is { } forRules ? Rules(forRules.Files, forRules.List, output) : 2;
                 case "check":
                     return Load(args[1..], error) is { } forCheck ? Check(forCheck.Files, forCheck.List, output) : 2;
                 case "fill":
@@ -75,6 +85,30 @@ public static class Program
         output.WriteLine($"{check.Entries} entries in {files.Count} files, {check.Differences.Count} differences, {check.Problems.Count} other problems");
         return check.Passed ? 0 : 1;
     }
+
+    private static int Rules(List<WordFile> files, ExceptionList list, TextWriter output)
+    {
+        int entries = 0, tagged = 0;
+        var byRule = SoundRules.All.ToDictionary(r => r, _ => 0);
+        foreach (var entry in files.SelectMany(f => f.Entries))
+        {
+            entries++;
+            var spoken = PronunciationCheck.Spoken(entry, list);
+            if (spoken.Changes.Count == 0)
+                continue;
+            tagged++;
+            foreach (var rule in spoken.Rules)
+                byRule[rule]++;
+            output.WriteLine($"{entry.Code}\t{entry.Korean}\t{spoken.Pronunciation}\t{Describe(spoken)}");
+        }
+        output.WriteLine($"{tagged} of {entries} entries have a sound-change tag");
+        output.WriteLine(string.Join(", ", byRule.Where(r => r.Value > 0).Select(r => $"{SoundRules.Name(r.Key)} {r.Value}")));
+        return files.Any(f => f.Problems.Count > 0) || list.Problems.Count > 0 ? 1 : 0;
+    }
+
+    /// <summary>Each rule with the syllables it changes: "連音 워료".</summary>
+    private static string Describe(SpokenForm spoken) =>
+        string.Join("  ", spoken.Changes.Select(c => SoundRules.Name(c.Rule) + " " + string.Concat(c.Positions.Select(p => spoken.Pronunciation[p]))));
 
     private static int Fill(List<WordFile> files, ExceptionList list, TextWriter output)
     {

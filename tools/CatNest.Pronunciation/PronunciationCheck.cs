@@ -1,3 +1,5 @@
+using CatNest.Korean;
+
 namespace CatNest.Pronunciation;
 
 /// <summary>Compares the pronunciation column of topic files with the engine and the exceptions list.</summary>
@@ -19,6 +21,10 @@ public sealed class PronunciationCheck
     public IReadOnlyList<string> Problems { get; }
 
     public bool Passed => Differences.Count == 0 && Problems.Count == 0;
+
+    /// <summary>How the word list explains an entry: the listed rules for a listed code, else the engine's.</summary>
+    public static SpokenForm Spoken(WordEntry entry, ExceptionList list) =>
+        list.ByCode.TryGetValue(entry.Code, out var listed) ? listed.Spoken : HangulPronouncer.Analyse(entry.Korean);
 
     /// <summary>The pronunciation an entry should have: the listed one for a listed code, else the engine's.</summary>
     public static string Expected(WordEntry entry, ExceptionList list) =>
@@ -60,6 +66,10 @@ public sealed class PronunciationCheck
                 problems.Add($"{where} is listed as {listed.Korean}, but the topic file has {entry.Korean}");
             else if (HangulPronouncer.Pronounce(listed.Korean) == listed.Pronunciation)
                 problems.Add($"{where} {listed.Korean}: the rules already give {listed.Pronunciation}; the line is not needed");
+            else if (SpokenForm.Differences(listed.Korean, listed.Pronunciation).Count == 0 != (listed.Rules.Count == 0))
+                problems.Add(listed.Rules.Count == 0
+                    ? $"{where} {listed.Korean} [{listed.Pronunciation}] sounds other than it is written but names no rule"
+                    : $"{where} {listed.Korean} [{listed.Pronunciation}] names rules, but no syllable sounds other than it is written");
         }
         return new PronunciationCheck(entries, differences, problems);
     }

@@ -11,6 +11,9 @@ namespace CatNest.Game.Exam;
 /// options from one level of the same topic that share no exclusion group with the question and not with
 /// each other, puts the right one at a random place <see cref="m_Ans"/>, and writes the question and option
 /// texts into the exam screen; the word's voice plays when the question is Korean and "Voice" is on.
+/// A review or mistake-book exam (<see cref="PrepareWords"/>) asks its own list of words instead, each with
+/// wrong options from the question word's own level, and may ask fewer than ten when the list is shorter.
+/// Every question asked is kept in <see cref="Asked"/> with its reply, for the word memory.
 /// One instance lives as long as the exam controller and is re-initialised for every exam.
 /// </summary>
 public sealed class BattleData
@@ -79,12 +82,44 @@ public sealed class BattleData
     public int m_Ans;
     public bool CanReply;
     public string m_Review = "";
+
+    /// <summary>The line under the review line that shows the question word's Hanja, or "" for a word with none.</summary>
+    public string m_ReviewHanja = "";
     public List<string> m_Formal = [];
     public int Topic_Lang;
     public int Options_Lang;
 
     /// <summary>The level number of an exam over every level of its topic.</summary>
     public const int AllLevels = 99;
+
+    /// <summary>The questions of an exam over a level or a topic.</summary>
+    public const int QuestionsPerExam = 10;
+
+    private IReadOnlyList<string>? _words;
+    private ExamKind _wordsKind;
+
+    /// <summary>What the exam in progress asks.</summary>
+    public ExamKind Kind { get; private set; }
+
+    /// <summary>How many questions the exam in progress asks: ten, or every word of a shorter review.</summary>
+    public int QuestionCount { get; private set; } = QuestionsPerExam;
+
+    /// <summary>The word of every question asked so far, with its reply (null until it has one).</summary>
+    public List<(string Code, bool? Right)> Asked { get; } = [];
+
+    /// <summary>Makes the next exam a review or mistake-book exam over these words; <see cref="Exam_scope"/> stays as it is.</summary>
+    public void PrepareWords(ExamKind kind, IReadOnlyList<string> codes)
+    {
+        _wordsKind = kind;
+        _words = codes;
+    }
+
+    /// <summary>Keeps the reply to the question asked last.</summary>
+    public void Replied(bool right)
+    {
+        if (Asked.Count > 0)
+            Asked[^1] = (Asked[^1].Code, right);
+    }
 
     private Platform.Scene Scene => Battle.Scene;
 
@@ -95,11 +130,46 @@ public sealed class BattleData
     /// <summary>Prepares a new exam from <see cref="Exam_scope"/>: the question pool, the question language and a zero score.</summary>
     public void DisplayTopic()
     {
+        m_TopicCode.Clear();
+        Asked.Clear();
+        if (_words != null)
+            WordsTopic();
+        else
+            ScopeTopic();
+        QuestionCount = Math.Min(QuestionsPerExam, m_TopicCode.Count);
+        if (Scene.Store.GetInt(SaveKeys.Test) != 0)
+        {
+            Topic_Lang = 2;
+            Options_Lang = 0;
+        }
+        else
+        {
+            Topic_Lang = 0;
+            Options_Lang = 2;
+        }
+        m_Step = 0;
+        m_Score = 0;
+        CanReply = false;
+    }
+
+    /// <summary>The pool of the words a review was prepared with; they belong to no topic or level.</summary>
+    private void WordsTopic()
+    {
+        Kind = _wordsKind;
+        Log("複習單字=" + string.Join(",", _words!));
+        m_TopicCode.AddRange(_words!);
+        _words = null;
+        Unit = -1;
+        Level = -1;
+    }
+
+    private void ScopeTopic()
+    {
         Log("主題與關卡=" + Exam_scope);
         var parts = Exam_scope.Split('_');
         Unit = int.Parse(parts[0], CultureInfo.InvariantCulture);
         Level = int.Parse(parts[1], CultureInfo.InvariantCulture);
-        m_TopicCode.Clear();
+        Kind = Level == AllLevels ? ExamKind.Topic : ExamKind.Level;
         var lengths = Vocab.m_Data.m_Length[Unit];
         if (Level == AllLevels)
         {
@@ -117,19 +187,6 @@ public sealed class BattleData
             for (int j = 0; j < mLength; j++)
                 m_TopicCode.Add(Unit + "_" + Level + "_" + j);
         }
-        if (Scene.Store.GetInt(SaveKeys.Test) != 0)
-        {
-            Topic_Lang = 2;
-            Options_Lang = 0;
-        }
-        else
-        {
-            Topic_Lang = 0;
-            Options_Lang = 2;
-        }
-        m_Step = 0;
-        m_Score = 0;
-        CanReply = false;
     }
 
     /// <summary>
@@ -150,20 +207,30 @@ public sealed class BattleData
         m_Disable.Clear();
         SetDisable(q);
         Log("Topic=" + q);
+        Asked.Add((q, null));
 
         string a, b;
         if (Level != AllLevels)
         {
+            // A level's exam draws from that level; a review from the level of the word it asks.
+            string prefix = Exam_scope + "_";
+            int m = mLength;
+            if (Kind is ExamKind.Review or ExamKind.Mistakes)
+            {
+                WordCode.TryRead(q, out int t, out int l, out _);
+                prefix = t + "_" + l + "_";
+                m = Vocab.m_Data.m_Length[t][l];
+            }
             do
             {
-                a = Exam_scope + "_" + Draw(mLength);
+                a = prefix + Draw(m);
                 Log("Formal_Options_A=" + a);
             }
             while (Samegroup_word(a) || ReadsLike(a, q));
             m_Disable.Add(a);
             do
             {
-                b = Exam_scope + "_" + Draw(mLength);
+                b = prefix + Draw(m);
                 Log("Formal_Options_B=" + b);
             }
             while (Samegroup_word(b) || ReadsLike(b, q) || ReadsLike(b, a));
@@ -190,7 +257,7 @@ public sealed class BattleData
         m_Formal.Add(b);
         m_Formal.Insert(m_Ans, q);
 
-        Battle.Topic_Text.Text = "<size=25>第 <color=#FFF758>" + m_Step + "</color><size=20>/10</size> 題</size>\n" + Vocab.ConversionWord(q, Topic_Lang);
+        Battle.Topic_Text.Text = "<size=25>第 <color=#FFF758>" + m_Step + "</color><size=20>/" + QuestionCount + "</size> 題</size>\n" + Vocab.ConversionWord(q, Topic_Lang);
         var store = Scene.Store;
         if (store.GetInt(SaveKeys.Voice) == 0 && store.GetInt(SaveKeys.Test) == 0)
             Battle.Game.Music.VocalsPlay(q);
@@ -198,6 +265,9 @@ public sealed class BattleData
             Battle.Answer_Text[k].Text = Vocab.ConversionWord(m_Formal[k], Options_Lang);
 
         m_Review = m_Step + "." + Vocab.ConversionWord(q, 0) + " (" + Vocab.ConversionWord(q, 2) + ") - ";
+        string hanja = _03_VocabularyControl.Hanja(q);
+        // Set under the Korean word, after the number: an ideographic space is about as wide as "1.".
+        m_ReviewHanja = hanja.Length > 0 ? "<color=#8A5A3B><size=24>\u3000" + hanja + "</size></color>\n" : "";
     }
 
     /// <summary>Fills the exclusion list with the question's whole group, or with the question alone.</summary>

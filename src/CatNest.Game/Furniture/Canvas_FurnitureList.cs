@@ -9,10 +9,11 @@ namespace CatNest.Game.Furniture;
 /// The inventory panel of furniture mode. It lists the owned furniture of one kind (<see cref="Type"/>, 0 – 3)
 /// as a strip of pictures, picture i standing for number Type × 100 + i; a piece that stands in some room
 /// (state 2) shows greyed and cannot be picked. It counts the pieces standing in the room; at 12 the count
-/// line reads MAX and the strip cannot be pressed. Picking a picture puts the piece into the middle of the
-/// room and saves the room's 12 slots; a piece dragged out of the room reports back through
-/// <see cref="Recycle"/>. The zoom buttons set the room camera's size within 3 … 13; each showing starts
-/// again with the large pieces and size 5. While a piece is held, the room square it must stay inside is
+/// line reads MAX and the strip cannot be pressed. Picking a picture puts the piece on the free spot nearest
+/// the middle of its band (<see cref="RoomBands.NewSpot"/>) and saves the room's 12 slots; a piece dragged
+/// out of the room reports back through <see cref="Recycle"/>. The zoom buttons set the room camera's size
+/// within 3 … 13, each greyed at its end; zoomed in, a drag on the room pans it. Each showing starts again
+/// with the large pieces and size 5. While a piece is held, the room square it must stay inside is
 /// outlined, and for a wall piece the line it is lifted onto.
 /// </summary>
 public sealed class Canvas_FurnitureList : Component
@@ -35,6 +36,10 @@ public sealed class Canvas_FurnitureList : Component
 
     /// <summary>Said in the strip while the listed kind has nothing to show.</summary>
     public GameObject EmptyHint = null!;
+
+    /// <summary>The zoom buttons, nearer (camera size down) and farther.</summary>
+    public Button ZoomIn = null!;
+    public Button ZoomOut = null!;
 
     public Image RoomSquare = null!;
     public Image WallLine = null!;
@@ -62,6 +67,7 @@ public sealed class Canvas_FurnitureList : Component
         ReTypeFurniture();
         CameraSize = HomeCameraSize;
         mainCamera.OrthographicSize = HomeCameraSize;
+        ShowZoomLimits();
     }
 
     public void ChooseType(int x)
@@ -84,7 +90,9 @@ public sealed class Canvas_FurnitureList : Component
         {
             slot.ReData(n);
             store.SetInt(SaveKeys.Owned(n), 2);
-            slot.Transform.Position = Vector3.Zero;
+            var standing = Game.m_Furniture.Where(p => p != slot && p.GameObject.ActiveSelf).Select(p => p.PictureRect).ToList();
+            var spot = RoomBands.NewSpot(slot.Wall_objects, slot.m_sprite.Sprite, standing);
+            slot.Transform.Position = new Vector3(spot, spot.Y);
             slot.m_sprite.Color = Rgba.White;
             Content.place[x].thisBtn.Interactable = false;
             slot.GameObject.SetActive(true);
@@ -113,6 +121,13 @@ public sealed class Canvas_FurnitureList : Component
         Game.Music.SEPlay("Btnn");
         CameraSize = Math.Clamp(CameraSize + x, MinCameraSize, MaxCameraSize);
         mainCamera.OrthographicSize = CameraSize;
+        ShowZoomLimits();
+    }
+
+    private void ShowZoomLimits()
+    {
+        ZoomIn.Interactable = CameraSize > MinCameraSize;
+        ZoomOut.Interactable = CameraSize < MaxCameraSize;
     }
 
     public void Closethis()

@@ -2,6 +2,7 @@ using System.Numerics;
 using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Input;
+using CatNest.Platform.Rendering;
 
 namespace CatNest.Game.Furniture;
 
@@ -12,10 +13,10 @@ namespace CatNest.Game.Furniture;
 /// to its height, so what stands lower is drawn in front.
 /// In furniture mode the piece follows the pointer that grabbed it, translucent while held and red while it is
 /// outside the room square (±<see cref="RoomHalfSize"/> on both axes, the edge itself inside). Released
-/// there it goes back into the inventory; released inside, a wall piece is lifted onto the wall (y ≥ 0) and
-/// a floor piece stays where it was dropped. Nothing is saved by a move; the room is saved when a piece is
-/// added or furniture mode is left. The keys of furniture mode nudge the piece last held (<see cref="Nudge"/>)
-/// and put it back (<see cref="PutBack"/>) the same ways.
+/// there it goes back into the inventory; released inside, it is kept to its band (<see cref="RoomBands"/>):
+/// a wall piece with its whole picture on the wall, a floor piece with its foot on the floor. Nothing is
+/// saved by a move; the room is saved when a piece is added or furniture mode is left. The keys of furniture
+/// mode nudge the piece last held (<see cref="Nudge"/>) and put it back (<see cref="PutBack"/>) the same ways.
 /// </summary>
 public sealed class DragDrop : Component, IColliderPointerHandler
 {
@@ -75,6 +76,17 @@ public sealed class DragDrop : Component, IColliderPointerHandler
             Transform.Position = new Vector3(p.X, p.Y, p.Y);
     }
 
+    /// <summary>Where the piece's picture covers the room, in world units.</summary>
+    public RectF PictureRect
+    {
+        get
+        {
+            var b = m_sprite.Sprite?.LocalBounds ?? default;
+            var p = Transform.Position;
+            return b with { X = p.X + b.X, Y = p.Y + b.Y };
+        }
+    }
+
     private bool Arranging => Game.select_Status == _00_GameControl.Select_Status.Select_furniture;
 
     private Vector3 PointerInWorld() => Scene.MainCamera!.ScreenToWorldPoint(new Vector3(Scene.Input.MousePosition, 10));
@@ -107,10 +119,10 @@ public sealed class DragDrop : Component, IColliderPointerHandler
         {
             PutBack();
         }
-        else if (Wall_objects)
+        else
         {
             var p = Transform.Position;
-            Transform.Position = p with { Y = MathF.Max(0, p.Y) };
+            Transform.Position = p with { Y = RoomBands.Clamp(Wall_objects, m_sprite.Sprite, p.Y) };
         }
         m_sprite.Color = Rgba.White;
     }
@@ -130,14 +142,14 @@ public sealed class DragDrop : Component, IColliderPointerHandler
     }
 
     /// <summary>
-    /// Moves the piece by a step in world units, kept inside the room square (and a wall piece on the wall),
-    /// so a nudge never takes it back; as with a drag, nothing is saved until the room is.
+    /// Moves the piece by a step in world units, kept inside the room square and to its band as a drop is
+    /// (<see cref="RoomBands"/>), so a nudge never takes it back; as with a drag, nothing is saved until the room is.
     /// </summary>
     public void Nudge(Vector2 step)
     {
         var p = Transform.Position;
         float x = Math.Clamp(p.X + step.X, -RoomHalfSize, RoomHalfSize);
-        float y = Math.Clamp(p.Y + step.Y, Wall_objects ? 0 : -RoomHalfSize, RoomHalfSize);
+        float y = RoomBands.Clamp(Wall_objects, m_sprite.Sprite, Math.Max(p.Y + step.Y, -RoomHalfSize));
         Transform.Position = new Vector3(x, y, y);
     }
 }

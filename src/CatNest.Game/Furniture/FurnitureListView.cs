@@ -82,8 +82,10 @@ public static class FurnitureListView
         zoom.GameObject.At(MainLayerView.Margin, MainLayerView.Margin, 2 * 68 + 3 * 10, 88);
         zoom.OutlineWidth = 3;
         zoom.OutlineColor = Palette.Brown;
-        UiKit.IconButton(zoom.GameObject, "ZoomIn", b.Icon("zoomin"), () => list.CameraZoom(-ZoomStep), Palette.Paper, "+").GameObject.At(10, 10, 68, 68);
-        UiKit.IconButton(zoom.GameObject, "ZoomOut", b.Icon("zoomout"), () => list.CameraZoom(ZoomStep), Palette.Paper, "−").GameObject.At(88, 10, 68, 68);
+        list.ZoomIn = UiKit.IconButton(zoom.GameObject, "ZoomIn", b.Icon("zoomin"), () => list.CameraZoom(-ZoomStep), Palette.Paper, "+");
+        list.ZoomIn.GameObject.At(10, 10, 68, 68);
+        list.ZoomOut = UiKit.IconButton(zoom.GameObject, "ZoomOut", b.Icon("zoomout"), () => list.CameraZoom(ZoomStep), Palette.Paper, "−");
+        list.ZoomOut.GameObject.At(88, 10, 68, 68);
 
         b.Main.AddPageButton(MainLayerView.FurnitureSlot, "FurnitureBtn", "furniture", "佈置", () => b.Game.SeSelect_furniture(true));
         layer.AddComponent(list);

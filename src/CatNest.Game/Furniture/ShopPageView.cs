@@ -141,7 +141,8 @@ public static class ShopPageView
             card.AddComponent<ButtonMove>();
             // Opened by keys, the shop starts on its first card for sale.
             card.AddComponent(new FocusHint { Initial = 1 });
-            UiKit.Picture(card, "Picture", null).GameObject.Fill(18, 14, 18, 14);
+            var picture = UiKit.Picture(card, "Picture", null).GameObject.Fill(18, 14, 18, 14);
+            UiKit.Picture(picture, "Shade", null, ShopObj.ForSaleShade).GameObject.Fill();
             OwnedMark(card);
             card.AddComponent<ShopObj>();
         }
@@ -169,7 +170,7 @@ public static class ShopPageView
         plaque.RequireComponent<Image>().RaycastTarget = false;
         UiKit.Text(plaque, "Caption", "每件所需印章", 22, Palette.Cream).GameObject.At(0, 10, TabWidth, 34);
         UiKit.Picture(plaque, "Icon", b.Icon("stamp")).GameObject.At(18, 52, 58, 58);
-        var price = UiKit.Text(plaque, "Required_Text", "$80", 40, Gold, TextAnchor.MiddleLeft);
+        var price = UiKit.Text(plaque, "Required_Text", "80", 40, Gold, TextAnchor.MiddleLeft);
         price.GameObject.At(84, 46, TabWidth - 92, 70);
         price.Wrap = false;
         price.MinFontSize = 28;
@@ -197,13 +198,7 @@ public static class ShopPageView
     private static void Confirmation(SceneBuild b, GameObject layer, Shop_Page page)
     {
         const float width = 620, height = 392;
-        var window = UiKit.Node(layer, "Buying").Fill();
-        UiKit.Dimmer(window);
-        var box = UiKit.Panel(window, "Box", Palette.Cream, 26).GameObject.Centered(640, 366, width, height);
-        var edge = box.RequireComponent<Image>();
-        edge.OutlineWidth = 4;
-        edge.OutlineColor = Palette.Brown;
-        edge.ShadowBlur = 22;
+        var (window, box) = UiKit.DimmedBox(layer, "Buying", 640, 366, width, height);
 
         var frame = UiKit.Panel(box, "Item", CardFace, 20, shadow: false).GameObject.Centered(width / 2, 112, 280, 168);
         var frameFace = frame.RequireComponent<Image>();

@@ -137,13 +137,14 @@ public sealed class Shop_Page : Component
             Type_Group.GetChild(k).RequireComponent<Button>().Interactable = k != Type;
             KindShown?.Invoke(k, k == Type);
         }
+        // The plaque draws the stamp beside the price, so the number stands alone.
         Required_Text.Text = Type switch
         {
-            0 => "$80",
-            1 => "$60",
-            2 => "$40",
-            3 => "$50",
-            _ => "$500",
+            0 => "80",
+            1 => "60",
+            2 => "40",
+            3 => "50",
+            _ => "500",
         };
         Page = 0;
     }

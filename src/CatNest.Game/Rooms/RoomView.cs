@@ -41,7 +41,10 @@ public sealed class RoomView
             slot.SetActive(false);
         }
 
-        CameraRig.AddComponent(new Limit_Camera { Game = game, bgBounds = Background });
+        var rig = CameraRig.AddComponent(new Limit_Camera { Game = game, bgBounds = Background });
+        // Far behind everything, the background meets the presses that meet no piece or cat.
+        background.AddComponent(new BoxCollider2D { Size = new Vector2(100, 100) });
+        background.AddComponent(new RoomPan { Game = game, Rig = rig });
 
         CatGroup = new GameObject("CatGroup", Room);
         for (int k = 0; k < 6; k++)

@@ -10,8 +10,9 @@ namespace CatNest.Game.Shell;
 /// furniture, missions, room buttons, settings, cats). A release of the pointer anywhere shows the rest of
 /// a line at once, or, once the line is complete, plays "Btnn" and goes on; so do Enter and Space, unless the
 /// keyboard focus is on the skip button, which they then press. After the last line, or on
-/// <see cref="Skip"/>, the whole tour layer is destroyed for the rest of the run. The controller shows the
-/// tour only when "First" was 0 at start and destroys it otherwise; showing it starts it from line 0.
+/// <see cref="Skip"/>, the whole tour layer is destroyed for the rest of the run, and the tour is no longer
+/// due ("TourPending" 0). The controller shows the tour at a start that finds it due and destroys it
+/// otherwise; showing it starts it from line 0. The settings page can build a new one to see it again.
 /// </summary>
 public sealed class Dialog : Component
 {
@@ -78,7 +79,7 @@ public sealed class Dialog : Component
         {
             if (x >= Talk.Length)
             {
-                GameObject.Destroy();
+                Seen();
                 yield break;
             }
             TalkTime = 0.02f;
@@ -126,6 +127,13 @@ public sealed class Dialog : Component
     public void Skip()
     {
         Game.Music.SEPlay("Btnn");
+        Seen();
+    }
+
+    private void Seen()
+    {
+        if (Scene.Store.GetInt(SaveKeys.TourPending) != 0)
+            Scene.Store.SetInt(SaveKeys.TourPending, 0);
         GameObject.Destroy();
     }
 }

@@ -3,7 +3,7 @@ namespace CatNest.Game.Shell;
 /// <summary>How the game was started.</summary>
 public sealed record GameOptions
 {
-    /// <summary>Developer keys (such as skipping an exam question) work only with --dev.</summary>
+    /// <summary>Developer keys (Q skips an exam question, A adds ten right answers) work only with --dev.</summary>
     public bool Developer { get; init; }
 
     /// <summary>A line the player should read at start, e.g. that a damaged save was replaced by its backup.</summary>

@@ -1,5 +1,6 @@
 using CatNest.Game.Exam;
 using CatNest.Game.Furniture;
+using CatNest.Game.Memory;
 using CatNest.Game.Missions;
 using CatNest.Game.Rooms;
 using CatNest.Game.Vocabulary;
@@ -22,12 +23,24 @@ public static class GameScene
         int room = store.GetInt(SaveKeys.Room);
         yield return "Object/Room/Room_" + (room is >= 0 and <= 2 ? room : 0);
         yield return "Cats/400/idle";
-        foreach (var icon in new[] { "house", "cottage", "tent", "settings", "stamp", "book", "shop", "furniture", "missions", "trophy", "star", "paw" })
+        foreach (var icon in new[] { "house", "cottage", "tent", "settings", "stamp", "book", "shop", "furniture", "missions", "trophy", "star", "paw", "review" })
             yield return "UI/" + icon;
     }
 
     /// <summary>Reads the game's tables (the 2000 words) on a worker thread, so the scene finds them ready.</summary>
     public static Task Warm() => Task.Run(() => WordCatalogue.Topic(0));
+
+    /// <summary>The line that names the interface pictures that are missing or damaged (the first few), or null.</summary>
+    public static string? BadPicturesNotice(IReadOnlyList<(string File, string Problem)> bad)
+    {
+        if (bad.Count == 0)
+            return null;
+        const int Named = 4;
+        string names = string.Join("、", bad.Take(Named).Select(p => $"{p.File}（{p.Problem}）"));
+        if (bad.Count > Named)
+            names += $" 等 {bad.Count} 個檔案";
+        return "有些遊戲圖片找不到或無法讀取，畫面上會少了它們：\n" + names + "\n請重新安裝遊戲。";
+    }
 
     public static Scene Build(SceneServices services, GameOptions? options = null)
     {
@@ -36,7 +49,7 @@ public static class GameScene
         var resources = services.Resources;
 
         var hub = new GameObject("GameControl");
-        var game = new _00_GameControl();
+        var game = new _00_GameControl { DeveloperKeys = options.Developer };
         var data = new Furniture_Data();
         hub.AddComponent(data);
 
@@ -70,6 +83,7 @@ public static class GameScene
 
         ExamScreenView.Build(b, battle);
         VocabPageView.Build(b);
+        ReviewPageView.Build(b);
         game.Mission = MissionPageView.Build(b);
         game.StampSet = StampSetPageView.Build(b);
         SystemPageView.Build(b);
@@ -77,6 +91,8 @@ public static class GameScene
         ShopPageView.Build(b);
         OrnamentsView.Build(b);
         game.Dialog = TourView.Build(b);
+        game.NewTour = () => TourView.Build(b);
+        SaveBannerView.Build(b);
         FocusRing.Build(b);
         main.BindKeys();
 
@@ -97,7 +113,9 @@ public static class GameScene
         scene.Add(main.Layer);
         foreach (var root in b.Roots)
             scene.Add(root);
-        if (options.StartupNotice is { Length: > 0 } notice)
+        // The pictures a broken install lacks are known once every view has asked for its own.
+        var notices = new[] { options.StartupNotice, BadPicturesNotice(resources.BadPictures) }.Where(n => !string.IsNullOrEmpty(n));
+        if (string.Join("\n\n", notices) is { Length: > 0 } notice)
             scene.Add(NoticeView.Build(notice));
         scene.Add(coverLayer);
         scene.MainCamera = room.Camera;

@@ -8,8 +8,9 @@ namespace CatNest.Game.Shell;
 /// <summary>
 /// The main layer `Canvas_UI` over the room: settings at the upper left with the stamp balance beside it,
 /// the three room buttons at the upper right, the word book at the lower left and the page buttons along
-/// the lower right. Each page adds its own button here when it is built. The "?" beside the balance tells
-/// the keys, and once every page is built <see cref="BindKeys"/> gives the main buttons theirs.
+/// the lower right. Each page adds its own button here when it is built. The current room's button cannot be
+/// pressed; it is drawn chosen (honey, with a heavier outline), not greyed. The "?" beside the balance
+/// tells the keys, and once every page is built <see cref="BindKeys"/> gives the main buttons theirs.
 /// </summary>
 public sealed class MainLayerView
 {
@@ -31,7 +32,7 @@ public sealed class MainLayerView
     public static readonly (float X, float Y, float Size) HelpSpot = (SealSpot.X + SealSpot.W + 16, SealSpot.Y, 64);
 
     /// <summary>Which help text the room's "?" opens: the keys.</summary>
-    public const int HelpIndex = 8;
+    public const int HelpIndex = 11;
 
     /// <summary>
     /// The main buttons' keys, as the room's help text lists them. S shakes the room (the ornaments read it)
@@ -40,6 +41,7 @@ public sealed class MainLayerView
     public static readonly (string Button, Keys[] Keys)[] KeyTable =
     [
         ("WordBookBtn", [Keys.B]),
+        ("ReviewBtn", [Keys.V]),
         ("ShopBtn", [Keys.E]),
         ("FurnitureBtn", [Keys.F]),
         ("MissionBtn", [Keys.M]),
@@ -64,7 +66,9 @@ public sealed class MainLayerView
             var face = b.GameObject.RequireComponent<Image>();
             face.OutlineWidth = 3;
             face.OutlineColor = Palette.Brown;
-            b.GameObject.Find("Icon")!.Fill(12, 14, 12, 10);
+            b.DisabledTint = Rgba.White;
+            b.GameObject.AddComponent(new ChosenRoom { Button = b, Face = face });
+            b.GameObject.Find("Icon")?.Fill(12, 14, 12, 10);
             var badge = UiKit.Node(b.GameObject, "Badge").Centered(80, 80, 34, 34).AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Honey, OutlineWidth = 2.5f, OutlineColor = Palette.Brown });
             UiKit.Text(badge.GameObject, "Label", (i + 1).ToString(), 22, Palette.DarkBrown).GameObject.Fill();
         }
@@ -109,10 +113,26 @@ public sealed class MainLayerView
         var face = b.GameObject.RequireComponent<Image>();
         face.OutlineWidth = 4;
         face.OutlineColor = Palette.Brown;
-        b.GameObject.Find("Icon")!.Fill(16, 30, 16, 10);
+        b.GameObject.Find("Icon")?.Fill(16, 30, 16, 10);
         var text = UiKit.Text(b.GameObject, "Caption", caption, 22, Palette.Brown);
         text.GameObject.At(0, size - 34, size, 30);
         text.MinFontSize = 16;
         return b;
+    }
+
+    /// <summary>Draws a room button chosen while it is the current room's, which is the one that cannot be pressed.</summary>
+    private sealed class ChosenRoom : Component
+    {
+        public Button Button { get; init; } = null!;
+
+        public Image Face { get; init; } = null!;
+
+        protected override void Update()
+        {
+            bool chosen = !Button.Interactable;
+            Face.Color = chosen ? Palette.Honey : Palette.Paper;
+            Face.OutlineColor = chosen ? Palette.DarkBrown : Palette.Brown;
+            Face.OutlineWidth = chosen ? 5 : 3;
+        }
     }
 }

@@ -12,6 +12,12 @@ public static class SaveKeys
     /// <summary>0 until the first-run defaults have been written, then 1.</summary>
     public const string First = "First";
 
+    /// <summary>
+    /// 1 from the first start until the guided tour has been seen to its end or skipped, so that a tour cut
+    /// short by closing the game comes back at the next start. Saves made before this key read 0: no tour.
+    /// </summary>
+    public const string TourPending = "TourPending";
+
     /// <summary>The current room, 0 – 2.</summary>
     public const string Room = "Room";
 

@@ -58,6 +58,9 @@ public static class Layers
     /// <summary>Over the pages: an exam started from the word book covers it, and the book is there again afterwards.</summary>
     public const int Exam = 38;
     public const int Help = 40;
+
+    /// <summary>The warning before quitting with progress not yet saved: over every page and its help.</summary>
+    public const int Warning = 45;
     public const int Tour = 50;
 
     /// <summary>The blossoms of taps, over the pages and the tour.</summary>
@@ -65,6 +68,9 @@ public static class Layers
 
     public const int Transition = 90;
     public const int Cover = 100;
+
+    /// <summary>The save banner: above everything but the start's notice, and it never takes a press.</summary>
+    public const int SaveBanner = 105;
     public const int Notice = 110;
 
     /// <summary>The keyboard's focus ring, over everything: it is only ever drawn around a button of the topmost page.</summary>

@@ -23,6 +23,8 @@ public static class ScreenCoverView
         });
         var pawImage = UiKit.Picture(curtain.GameObject, "Paw", paw, Rgba.White with { A = 0 });
         pawImage.GameObject.Centered(640, 360, 96, 96);
+        // The paw hops about its place in the middle of the screen; the hop is added to that place, never put in its stead.
+        var pawHome = pawImage.Transform.LocalPosition;
         var animator = layer.AddComponent<Animator>();
 
         void Pose(float cover, float time)
@@ -32,7 +34,7 @@ public static class ScreenCoverView
             float trot = layer.Scene is { } scene && Comfort.CalmMotion(scene.Store) ? 0 : 1;
             float hop = MathF.Abs(MathF.Sin(time * 6f)) * 14f * trot;
             pawImage.Color = Rgba.White with { A = cover * 0.9f };
-            pawImage.Transform.LocalPosition = new Vector3(0, hop, 0);
+            pawImage.Transform.LocalPosition = pawHome + new Vector3(0, hop, 0);
             pawImage.Transform.LocalRotation = MathF.Sin(time * 6f) * 8f * trot;
         }
 

@@ -7,9 +7,10 @@ namespace CatNest.Game.Shell;
 /// <summary>
 /// The settings page `Canvas_System` and its gear button at the upper left of the main layer: a cream panel
 /// over the dimmed room with the six switches in two columns (brown, so the labels' yellow reads, each with an
-/// icon and a mark of its state), the three outside pages in a row below them, and quitting set apart below
-/// a rule. The page is laid out in bands from the top (<see cref="SwitchesTop"/>, <see cref="LinksTop"/>,
-/// <see cref="BottomRowY"/>), so a band can take another button without the others moving.
+/// icon and a mark of its state), the three outside pages in a row below them, and below a rule a row of
+/// buttons: the save-and-restore page, seeing the guided tour again, and quitting. The version stands small in
+/// the upper left corner. The page is laid out in bands from the top (<see cref="SwitchesTop"/>,
+/// <see cref="LinksTop"/>, <see cref="BottomRowY"/>), so a band can take another button without the others moving.
 /// </summary>
 public static class SystemPageView
 {
@@ -70,15 +71,16 @@ public static class SystemPageView
 
         var rule = UiKit.Node(panel, "Rule").At(Side, RuleY, PanelWidth - 2 * Side, 2);
         rule.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 1, Color = Palette.Brown.WithAlpha(0.25f) });
-        var quit = UiKit.Button(panel, "ExitBtn", Palette.Rose, page.BtnExit, radius: 20);
-        quit.GameObject.Centered(PanelWidth / 2, BottomRowY, 280, 64);
-        var quitFace = quit.GameObject.RequireComponent<Image>();
-        quitFace.OutlineWidth = 3;
-        quitFace.OutlineColor = Palette.DarkBrown.WithAlpha(0.35f);
-        UiKit.Picture(quit.GameObject, "Icon", b.Icon("exit")).GameObject.At(58, 12, 40, 40);
-        UiKit.Text(quit.GameObject, "Label", "<b>離開遊戲</b>", 28, Palette.DarkBrown, TextAnchor.MiddleLeft).GameObject.At(108, 0, 150, 64);
+        var save = SavePageView.Build(b);
+        page.Guard = QuitGuardView.Build(b);
+        Footer(b, panel,
+        [
+            ("SaveBtn", "save", "保存與還原", Palette.Paper, () => save.OpenClose(true)),
+            ("TourBtn", "cat", "重看導覽", Palette.Paper, page.BtnTour),
+            ("ExitBtn", "exit", "離開遊戲", Palette.Rose, page.BtnExit),
+        ]);
         if (!string.IsNullOrEmpty(b.Options.Version))
-            UiKit.Text(panel, "Version", "版本 " + b.Options.Version, 20, Palette.Brown.WithAlpha(0.85f), TextAnchor.LowerRight).GameObject.At(PanelWidth - 28 - 200, PanelHeight - 22 - 28, 200, 28);
+            UiKit.Text(panel, "Version", "版本 " + b.Options.Version, 20, Palette.Brown.WithAlpha(0.85f), TextAnchor.UpperLeft).GameObject.At(30, 22, 200, 28);
 
         var spot = MainLayerView.SettingsSpot;
         b.Main.PictureButton("SettingsBtn", "settings", "設定", () => page.Open_Close(true), spot.X, spot.Y, spot.Size);
@@ -92,6 +94,27 @@ public static class SystemPageView
         // The help panel opens its settings text from this button.
         b.HelpButton(panel, 6).GameObject.At(PanelWidth - 64 - 14 - 64 - 12, 14, 64, 64);
         UiKit.CloseButton(panel, b.Icon("close"), () => page.Open_Close(false), PanelWidth);
+    }
+
+    /// <summary>The buttons below the rule, side by side and centred as a row, however many there are.</summary>
+    private static void Footer(SceneBuild b, GameObject panel, (string Name, string Icon, string Text, Rgba Face, Action Press)[] buttons)
+    {
+        const float width = 250, height = 64, gap = 24, y = BottomRowY;
+        float left = (PanelWidth - buttons.Length * width - (buttons.Length - 1) * gap) / 2;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, icon, text, colour, press) = buttons[i];
+            var button = UiKit.Button(panel, name, colour, press, radius: 20);
+            button.GameObject.Centered(left + i * (width + gap) + width / 2, y, width, height);
+            var face = button.GameObject.RequireComponent<Image>();
+            face.OutlineWidth = 3;
+            face.OutlineColor = colour == Palette.Paper ? Palette.Brown : Palette.DarkBrown.WithAlpha(0.35f);
+            UiKit.Picture(button.GameObject, "Icon", b.Icon(icon)).GameObject.At(30, 12, 40, 40);
+            var label = UiKit.Text(button.GameObject, "Label", "<b>" + text + "</b>", 28, Palette.DarkBrown, TextAnchor.MiddleLeft);
+            label.GameObject.At(80, 0, width - 90, height);
+            label.Wrap = false;
+            label.MinFontSize = 22;
+        }
     }
 
     private static void Caption(GameObject panel, string name, string text, float x, float bandTop)

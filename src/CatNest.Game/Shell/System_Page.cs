@@ -13,10 +13,11 @@ namespace CatNest.Game.Shell;
 /// is applied, so turning effects off is silent and turning them on is heard. Every time the page is shown
 /// the four labels and both mutes are set again from the save. Three buttons open the learners' web pages
 /// listed in content/links.tsv (only those https addresses are ever opened); a link press, or any other
-/// index, which opens nothing, counts once toward mission kind 7 whether or not a browser came up. Quit
-/// asks the platform to end the game; every setting is already in the save. Two more switches make the game
-/// easier to look at: calmer motion "CalmMotion" (0 as it is, 1 calm) and the text size "TextSize", which
-/// goes round 100 %, 125 %, 150 % (<see cref="Comfort"/>); they click "Btnn" like the others.
+/// index, which opens nothing, counts once toward mission kind 7 whether or not a browser came up. 重看導覽
+/// closes the page and runs the guided tour again. Quit asks the platform to end the game, at once while
+/// every change is in the save, and after a warning (<see cref="Guard"/>) while the disk refuses it. Two more
+/// switches make the game easier to look at: calmer motion "CalmMotion" (0 as it is, 1 calm) and the text
+/// size "TextSize", which goes round 100 %, 125 %, 150 % (<see cref="Comfort"/>); they click "Btnn" like the others.
 /// </summary>
 public sealed class System_Page : Component
 {
@@ -34,6 +35,9 @@ public sealed class System_Page : Component
     public Label Btntext_SE = null!;
     public Label MotionLabel = null!;
     public Label TextSizeLabel = null!;
+
+    /// <summary>Asks before quitting while progress waits for the disk.</summary>
+    public QuitGuard? Guard;
 
     private readonly string[][] BtnText =
     [
@@ -132,7 +136,22 @@ public sealed class System_Page : Component
         Show(TextSizeSwitch, TextSizeLabel, Comfort.TextSize(store));
     }
 
-    public void BtnExit() => Scene.Services.App.Quit();
+
+    /// <summary>Quits; while the save cannot be written, the guard asks first, since quitting would lose what is unsaved.</summary>
+    public void BtnExit()
+    {
+        if (Guard != null)
+            Guard.Quit();
+        else
+            Scene.Services.App.Quit();
+    }
+
+    /// <summary>Closes the page and runs the guided tour again, at once.</summary>
+    public void BtnTour()
+    {
+        Open_Close(false);
+        Game.ReplayTour();
+    }
 
     public void Open_Close(bool _Open)
     {

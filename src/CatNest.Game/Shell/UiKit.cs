@@ -69,6 +69,19 @@ public static class UiKit
         return img;
     }
 
+    /// <summary>A small window over a screen-wide dimmer: the window's node (filling its parent) and the cream, outlined box centred on it.</summary>
+    public static (GameObject Window, GameObject Box) DimmedBox(GameObject parent, string name, float cx, float cy, float width, float height)
+    {
+        var window = Node(parent, name).Fill();
+        Dimmer(window);
+        var box = Panel(window, "Box", Palette.Cream, 26).GameObject.Centered(cx, cy, width, height);
+        var edge = box.RequireComponent<Image>();
+        edge.OutlineWidth = 4;
+        edge.OutlineColor = Palette.Brown;
+        edge.ShadowBlur = 22;
+        return (window, box);
+    }
+
     /// <summary>A screen-wide dimmer that takes every press meant for what lies beneath a popup.</summary>
     public static Image Dimmer(GameObject parent) =>
         Node(parent, "Dim").Fill().AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 0, Color = Palette.Dim, RaycastTarget = true });

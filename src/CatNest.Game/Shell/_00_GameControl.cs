@@ -1,6 +1,7 @@
 using System.Numerics;
 using CatNest.Game.Exam;
 using CatNest.Game.Furniture;
+using CatNest.Game.Memory;
 using CatNest.Game.Missions;
 using CatNest.Game.Rooms;
 using CatNest.Game.Vocabulary;
@@ -11,10 +12,11 @@ using CatNest.Platform.Ui;
 namespace CatNest.Game.Shell;
 
 /// <summary>
-/// The hub of the scene. At start it writes the first-run defaults (when "First" is 0), places the cats,
+/// The hub of the scene. At start it shows the guided tour when it is due (the first start, or a later one
+/// after a tour that was cut short) and writes the first-run defaults (when "First" is 0), places the cats,
 /// finds the exam, audio and vocabulary controllers on its children 0 – 2, shows the current room with its
 /// 12 piece slots, has the missions and answer-count pages prepare themselves and starts the online-minute
-/// timer. It switches the room's three UI modes and the exam screen, changes rooms behind the screen cover
+/// timer, which also counts the minutes played in the day's log. It switches the room's three UI modes and the exam screen, changes rooms behind the screen cover
 /// and saves the pieces of the current room. Every page and actor reaches the rest of the game through it.
 /// </summary>
 public sealed class _00_GameControl : Component
@@ -50,6 +52,12 @@ public sealed class _00_GameControl : Component
     public Animator DontTouch = null!;
     public Dialog? Dialog;
 
+    /// <summary>A (ten right answers for the answer count) works only in a game started with developer keys.</summary>
+    public bool DeveloperKeys;
+
+    /// <summary>Builds a new tour layer, for seeing the tour again from the settings.</summary>
+    public Func<Dialog>? NewTour;
+
     /// <summary>The floor a walking cat stays on (its feet), inside the room's 20-unit-wide background.</summary>
     public const float CatFloorHalfWidth = 9.2f, CatFloorBottom = -4.6f, CatFloorTop = -0.25f;
 
@@ -65,7 +73,8 @@ public sealed class _00_GameControl : Component
         var store = Scene.Store;
         // Everything the start writes (first-run defaults, a new day's missions) lands in one transaction.
         using var startUp = store.Batch();
-        if (store.GetInt(SaveKeys.First) != 0)
+        bool tourDue = store.GetInt(SaveKeys.First) == 0 || store.GetInt(SaveKeys.TourPending) == 1;
+        if (!tourDue)
         {
             if (Dialog != null)
             {
@@ -133,6 +142,7 @@ public sealed class _00_GameControl : Component
             store.SetInt(SaveKeys.MissionClaimed(i), 0);
         }
         store.SetInt(SaveKeys.StampSet, 0);
+        store.SetInt(SaveKeys.TourPending, 1);
         Scene.Log.Log("第一次開啟APP");
         store.SetInt(SaveKeys.First, 1);
     }
@@ -193,6 +203,16 @@ public sealed class _00_GameControl : Component
                 store.SetString(key, SaveKeys.EmptySlot);
             }
         }
+    }
+
+    /// <summary>Runs the guided tour again from its first line, unless it is running now.</summary>
+    public void ReplayTour()
+    {
+        if (Dialog is { GameObject.IsDestroyed: false } || NewTour == null)
+            return;
+        Dialog = NewTour();
+        Scene.Add(Dialog.GameObject);
+        Dialog.GameObject.SetActive(true);
     }
 
     /// <summary>Moves to room x behind the screen cover.</summary>
@@ -266,10 +286,13 @@ public sealed class _00_GameControl : Component
         Canvas_Test.SetActive(Test);
     }
 
+    /// <summary>Counts a minute of play for the daily missions and in the day's log, together.</summary>
     private void OnlineMinute()
     {
         Scene.Log.Log("任務-上線1分鐘");
+        using var minute = Scene.Store.Batch();
         Mission.judgmentMission(MissionKind.OnlineMinutes, 1);
+        DayLog.Add(Scene.Services.Study, Scene.Services.Date.Today, minutes: 1);
     }
 
     protected override void FixedUpdate()
@@ -281,7 +304,7 @@ public sealed class _00_GameControl : Component
             Cat_Target.Position = new Vector3(Math.Clamp(p.X, -CatFloorHalfWidth, CatFloorHalfWidth), Math.Clamp(p.Y, CatFloorBottom, CatFloorTop), p.Z);
             CatTime += dt;
         }
-        if (Scene.Input.GetKeyDownSinceFixedStep(Keys.A))
+        if (DeveloperKeys && Scene.Input.GetKeyDownSinceFixedStep(Keys.A))
             StampSet.judgmentMission(10);
     }
 

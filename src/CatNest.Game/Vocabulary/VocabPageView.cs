@@ -23,17 +23,18 @@ public static class VocabPageView
 
     /// <summary>
     /// The list's content keeps its logical size of 400 × (n × 120 + 50) and is drawn at this scale, so that a
-    /// 120-high row is 132 pixels on screen: room for three lines of large type and a 66-pixel voice button.
+    /// 120-high row is 156 pixels on screen: room for the pronunciation with its tags, the word, its Hanja and
+    /// its gloss, and a 78-pixel voice button.
     /// </summary>
-    public const float ListScale = 1.1f;
+    public const float ListScale = 1.3f;
 
     private const float Gutter = 20, PageWidth = BookWidth / 2 - Gutter - 2, PageTop = 20, PageHeight = BookHeight - 2 * PageTop;
     private const float RightPageX = BookWidth / 2 + 2;
     private const float CardWidth = 512, CardHeight = 210, CardTop = 100, CardStep = 222;
     private const float LevelSize = 58, LevelStep = 70, LevelTop = 70, LevelGap = 10;
 
-    /// <summary>On-screen sizes of the three lines of a word row: pronunciation, Korean word, gloss.</summary>
-    private const float PronunciationPixels = 22, WordPixels = 48;
+    /// <summary>On-screen sizes in a word row of a size tag of 15 (the entry's size tags scale with it) and of the Korean word.</summary>
+    private const float PronunciationPixels = 22, WordPixels = 46;
 
     private const float TurnSeconds = 0.3f, TurnSlide = 70;
 
@@ -55,7 +56,9 @@ public static class VocabPageView
 
         var vocab = UiKit.Node(book, "Vocab").Fill();
         page.m_Vocab = vocab;
-        WordList(b, vocab, page);
+        // The panel a sound-change tag opens comes after the book in the layer, so it lies over all of it.
+        var rules = SoundRulePanelView.Build(b, layer);
+        WordList(b, vocab, page, rules);
         vocab.SetActive(false);
 
         Header(b, book, page);
@@ -188,6 +191,9 @@ public static class VocabPageView
             var edge = button.GameObject.RequireComponent<Image>();
             edge.OutlineWidth = 3;
             edge.OutlineColor = Palette.Brown;
+            // The check of a passed level, at the button's upper right corner.
+            var passed = UiKit.Picture(button.GameObject, "Passed", b.Icon("check")).GameObject.Centered(LevelSize - 6, 6, 26, 26);
+            passed.SetActive(false);
         }
         string all = slot + "_99";
         var allButton = UiKit.Button(level, "AllBtn", Palette.Leaf, () => page.wordALL(all), radius: 20);
@@ -211,7 +217,7 @@ public static class VocabPageView
         return card.AddComponent(new UnitBase());
     }
 
-    private static void WordList(SceneBuild b, GameObject vocab, Vocab_Page page)
+    private static void WordList(SceneBuild b, GameObject vocab, Vocab_Page page, SoundRulePanel rules)
     {
         var info = UiKit.Node(vocab, "Info").At(Gutter, PageTop, PageWidth, PageHeight);
         page.m_Title = UiKit.Text(info, "Title", "", 56, Palette.DarkBrown);
@@ -226,7 +232,8 @@ public static class VocabPageView
         Hint(info, "ExamHint", b.Icon("pencil"), "測驗隨機抽考 10 題\n答對 7 題以上開放下一關", 360);
 
         UiKit.Picture(info, "Cat", b.Resources.LoadSprite("Cats/400/idle")).GameObject.At(18, 440, 170, 146);
-        var exam = UiKit.Button(info, "ExamBtn", Palette.Leaf, () => page.Game.Battle.StartExam(), radius: 28);
+        // T (測驗) starts the exam from anywhere in the list.
+        var exam = UiKit.Button(info, "ExamBtn", Palette.Leaf, () => page.Game.Battle.StartExam(), radius: 28).PressedBy(Keys.T);
         exam.GameObject.At(196, 456, 312, 104);
         var examFace = exam.GameObject.RequireComponent<Image>();
         examFace.OutlineWidth = 4;
@@ -248,7 +255,7 @@ public static class VocabPageView
         page.m_Scroll = rect;
         list.AddComponent(new ScrollView { Content = rect, Vertical = true, WheelStep = 120 });
         for (int k = 0; k < 15; k++)
-            Row(b, content, k, page);
+            Row(b, content, k, page, rules);
 
         var header = UiKit.Node(vocab, "ListHeader").At(RightPageX, PageTop, PageWidth, 90);
         UiKit.Picture(header, "Icon", b.Icon("speaker")).GameObject.At(30, 24, 40, 40);
@@ -268,8 +275,11 @@ public static class VocabPageView
         label.MinFontSize = 18;
     }
 
-    /// <summary>One word row, in the content's logical units: the entry (child 0), its voice button (child 1), its number.</summary>
-    private static void Row(SceneBuild b, GameObject content, int k, Vocab_Page page)
+    /// <summary>
+    /// One word row, in the content's logical units: the entry (child 0), its voice button (child 1), its
+    /// number, and the layer of its sound-change tags over the rest.
+    /// </summary>
+    private static void Row(SceneBuild b, GameObject content, int k, Vocab_Page page, SoundRulePanel rules)
     {
         var card = UiKit.Panel(content, "Word" + k, k % 2 == 0 ? Palette.Paper : Palette.Cream, 16, shadow: false);
         card.OutlineWidth = 1.6f;
@@ -277,46 +287,28 @@ public static class VocabPageView
         var row = card.GameObject.At(6, 25 + k * 120 + 5, 388, 110);
 
         var text = UiKit.Text(row, "Vocab_Text", "", WordPixels / ListScale, Palette.Ink, TextAnchor.MiddleLeft);
-        text.GameObject.At(48, 2, 268, 106);
+        text.GameObject.At(48, 3, 262, 104);
         text.TagSizeScale = PronunciationPixels / 15 / ListScale;
-        text.LineSpacing = 1.1f;
+        text.LineSpacing = 0.86f;
         text.MinFontSize = 24;
 
         int x = k;
         var voice = UiKit.IconButton(row, "Favourite", b.Icon("speaker"), () => page.PlayerVoice(x), Palette.Sky, "♪");
         // Opened by keys, the word list starts on its first word: ↓ and ↑ go down and up the words, Enter plays one.
         voice.GameObject.AddComponent(new FocusHint { Initial = 1 });
-        voice.GameObject.At(388 - 12 - 60, 25, 60, 60);
+                voice.GameObject.At(388 - 12 - 60, 38, 60, 60);
 
-        var number = UiKit.Node(row, "Number").At(10, 41, 28, 28);
+        var number = UiKit.Node(row, "Number").At(10, 26, 28, 28);
         number.AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Honey.WithAlpha(0.85f) });
         UiKit.Text(number, "Text", (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18, Palette.DarkBrown).GameObject.Fill();
-        row.AddComponent(new Vocab_Set());
-    }
 
-    /// <summary>
-    /// Hides the open book while something else hides the main layer (the exam does), and shows it again
-    /// when the main layer comes back, so that it reappears on its topic list.
-    /// </summary>
-    private sealed class FollowMainLayer : Component
-    {
-        public GameObject Page = null!;
-        private bool _hidden;
-
-        protected override void OnDisable()
-        {
-            if (!Page.ActiveSelf)
-                return;
-            _hidden = true;
-            Page.SetActive(false);
-        }
-
-        protected override void OnEnable()
-        {
-            if (!_hidden)
-                return;
-            _hidden = false;
-            Page.SetActive(true);
-        }
+        // The word's memory under its number: 新 never answered, 學 learning, 熟 known.
+        var mark = UiKit.Node(row, "Memory").At(4, 61, 40, 28);
+        mark.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 14, OutlineWidth = 1.5f });
+        var markText = UiKit.Text(mark, "Text", "", 19, Palette.DarkBrown);
+        markText.GameObject.Fill();
+        markText.Wrap = false;
+        var tags = UiKit.Node(row, "Tags").Fill();
+        row.AddComponent(new Vocab_Set { Tags = tags, Panel = rules });
     }
 }

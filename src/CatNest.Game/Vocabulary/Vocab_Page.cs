@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatNest.Game.Memory;
 using CatNest.Game.Missions;
 using CatNest.Game.Shell;
 using CatNest.Platform;
@@ -15,7 +16,8 @@ namespace CatNest.Game.Vocabulary;
 /// already written. Buttons hand in card codes "slot_level" (level 99 for "ALL"), never topic indexes.
 /// Every time the page is shown it comes up on the topic list of the page it last showed; only
 /// <see cref="Openthis"/> goes back to the first page. Showing a topic raises its level progress
-/// ("Lv" + topic) to at least 1, but every level button of a topic is open whatever its progress.
+/// ("Lv" + topic) to at least 1 and checks the levels it has passed, but every level button of a topic is
+/// open whatever its progress. Each word row marks the word's memory (new, learning, known).
 /// </summary>
 public sealed class Vocab_Page : Component
 {
@@ -85,6 +87,7 @@ public sealed class Vocab_Page : Component
                 if (store.GetInt(key) < 1)
                     store.SetInt(key, 1);
                 UnitBase[c].Redata(data.m_Length[t].Length, 99, data.m_Title[t]);
+                UnitBase[c].ShowPassed(store.GetInt(key) - 1);
                 UnitBase[c].GameObject.SetActive(true);
             }
             else
@@ -119,13 +122,17 @@ public sealed class Vocab_Page : Component
         Game.Battle.m_Data.Exam_scope = isUnit + "_" + isLevel;
         m_Scroll.SizeDelta = new System.Numerics.Vector2(400, n * 120 + 50);
         m_Scroll.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        var words = Scene.Services.Study.Words;
         // A fling still coasting from the last list would carry the new one away from its start.
         m_Scroll.GameObject.Parent?.GetComponent<ScrollView>()?.ResetPosition();
         for (int k = 0; k < VS.Length; k++)
         {
             if (k < n)
             {
-                VS[k].SetWord(Game.Vocab.Inquire(isUnit + "_" + isLevel + "_" + k));
+                string code = isUnit + "_" + isLevel + "_" + k;
+                VS[k].SetWord(Game.Vocab.Inquire(code));
+                VS[k].SetSounds(Game.Vocab.ConversionWord(code, 0), Game.Vocab.Sounds(code));
+                VS[k].ShowMemory(WordMemory.StateOf(words.GetValueOrDefault(code)));
                 VS[k].GameObject.SetActive(true);
             }
             else

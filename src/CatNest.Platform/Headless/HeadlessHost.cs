@@ -30,7 +30,11 @@ public sealed class HeadlessHost
         Random = new SystemRandom(new Random(options.Seed));
 #pragma warning restore RS0030
         Resources = new ContentResources(options.ContentRoot ?? FindContentRoot(), new SizeOnlyTextures(), Audio, Log);
-        Services = new SceneServices(Store, Resources, Audio, Date, Random, App, Log, options.Fonts ?? new FakeFontMetrics());
+        Services = new SceneServices(Store, Resources, Audio, Date, Random, App, Log, options.Fonts ?? new FakeFontMetrics())
+        {
+            SaveStatus = SaveStatus,
+            SaveCopies = SaveCopies,
+        };
         Scene = build(Services);
         Audio.Clock = () => Scene.Time;
         FrameSeconds = options.FrameSeconds;
@@ -52,6 +56,12 @@ public sealed class HeadlessHost
     public HeadlessApp App { get; }
 
     public RecordingAudio Audio { get; }
+
+    /// <summary>Whether the save reaches the disk, as a test says.</summary>
+    public HeadlessSaveStatus SaveStatus { get; } = new();
+
+    /// <summary>The backups and exports the save page lists.</summary>
+    public HeadlessSaveCopies SaveCopies { get; } = new();
 
     public IRandom Random { get; }
 

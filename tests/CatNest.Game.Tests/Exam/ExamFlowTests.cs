@@ -1,4 +1,5 @@
 using CatNest.Game.Shell;
+using CatNest.Game.Vocabulary;
 using CatNest.Platform.Headless;
 using CatNest.Platform.Input;
 using CatNest.Platform.Ui;
@@ -275,7 +276,7 @@ public class ExamFlowTests
     }
 
     [Fact]
-    public void The_review_opens_with_the_total_and_lists_the_ten_questions_in_order_with_their_marks()
+    public void The_review_opens_with_the_total_and_lists_the_ten_questions_in_order_with_their_marks_and_Hanja()
     {
         var run = ExamRun.Start("9_2");
         var vocab = run.Host.Controller().Vocab;
@@ -285,8 +286,10 @@ public class ExamFlowTests
             run.WaitForReplies();
             string q = run.Data.m_Formal[run.Data.m_Ans];
             bool right = n is 2 or 3 or 5 or 8;
+            string hanja = _03_VocabularyControl.Hanja(q);
             lines.Add(n + "." + vocab.ConversionWord(q, 0) + " (" + vocab.ConversionWord(q, 2) + ") - "
-                + (right ? "<color=#4D8050>正確</color>\n" : "<color=#EC5656>錯誤</color>\n"));
+                + (right ? "<color=#4D8050>正確</color>\n" : "<color=#EC5656>錯誤</color>\n")
+                + (hanja.Length > 0 ? "<color=#8A5A3B><size=24>\u3000" + hanja + "</size></color>\n" : ""));
             run.Answer(right);
             Assert.Equal(string.Concat(lines), run.Battle.Text_Review.Text);
         }

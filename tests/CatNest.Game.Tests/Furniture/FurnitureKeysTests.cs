@@ -1,4 +1,5 @@
 using CatNest.Game.Furniture;
+using CatNest.Game.Shell;
 using CatNest.Platform.Headless;
 using CatNest.Platform.Input;
 using CatNest.Platform.Ui;
@@ -40,38 +41,46 @@ public class FurnitureKeysTests
     public void The_arrows_move_the_piece_just_put_in_by_small_steps_and_on_and_on_while_held()
     {
         var (host, piece) = PutIn(3);
+        var start = piece.Transform.Position;
 
         host.Press(Keys.Right);
         host.Press(Keys.Right);
         host.Press(Keys.Down);
-        Assert.Equal(0.2f, piece.Transform.Position.X, 3);
-        Assert.Equal(-0.1f, piece.Transform.Position.Y, 3);
+        Assert.Equal(start.X + 0.2f, piece.Transform.Position.X, 3);
+        Assert.Equal(start.Y - 0.1f, piece.Transform.Position.Y, 3);
         Assert.Equal(piece.Transform.Position.Y, piece.Transform.Position.Z);
 
-        host.Hold(Keys.Up);
+        host.Hold(Keys.Left);
         host.RunFor(1.0);
-        host.Release(Keys.Up);
-        float y = piece.Transform.Position.Y;
-        Assert.InRange(y, 1.0f, 2.4f);
+        host.Release(Keys.Left);
+        float x = piece.Transform.Position.X;
+        Assert.InRange(start.X + 0.2f - x, 1.0f, 2.4f);
         host.RunFor(0.3);
-        Assert.Equal(y, piece.Transform.Position.Y);
+        Assert.Equal(x, piece.Transform.Position.X);
     }
 
     [Theory]
-    [InlineData(3, Keys.Left, -5.2f, 0f)]
-    [InlineData(3, Keys.Down, 0f, -5.2f)]
-    [InlineData(301, Keys.Down, 0f, 0f)]
-    [InlineData(301, Keys.Up, 0f, 5.2f)]
-    public void A_piece_moved_by_keys_stays_in_the_room_square_and_a_wall_piece_on_the_wall(int n, Keys key, float x, float y)
+    [InlineData(3, Keys.Left)]
+    [InlineData(3, Keys.Down)]
+    [InlineData(3, Keys.Up)]
+    [InlineData(301, Keys.Down)]
+    [InlineData(301, Keys.Up)]
+    public void A_piece_moved_by_keys_stays_in_the_room_square_and_in_its_band_as_a_dropped_one(int n, Keys key)
     {
         var (host, piece) = PutIn(n);
+        float x = piece.Transform.Position.X;
 
         host.Hold(key);
         host.RunFor(4);
         host.Release(key);
 
-        Assert.Equal(x, piece.Transform.Position.X, 3);
-        Assert.Equal(y, piece.Transform.Position.Y, 3);
+        bool wall = n >= 300;
+        var p = piece.Transform.Position;
+        Assert.Equal(key == Keys.Left ? -DragDrop.RoomHalfSize : x, p.X, 3);
+        if (key == Keys.Up)
+            Assert.Equal(RoomBands.Clamp(wall, piece.m_sprite.Sprite, 100), p.Y, 3);
+        else if (key == Keys.Down)
+            Assert.Equal(wall ? RoomBands.Clamp(true, piece.m_sprite.Sprite, -100) : -DragDrop.RoomHalfSize, p.Y, 3);
         Assert.True(piece.GameObject.ActiveSelf);
     }
 
@@ -97,12 +106,13 @@ public class FurnitureKeysTests
     public void Moves_by_keys_are_saved_when_furniture_mode_is_left()
     {
         var (host, piece) = PutIn(3);
+        var start = piece.Transform.Position;
         host.Press(Keys.Left);
-        host.Press(Keys.Left);
+        host.Press(Keys.Down);
 
         host.Press(Keys.Escape);
 
-        Assert.Equal("3_-0.2_0", host.Store.GetString("Room00"));
+        Assert.Equal(SaveKeys.SlotRecord(3, start.X - 0.1f, start.Y - 0.1f), host.Store.GetString("Room00"));
         Assert.False(host.Get("Canvas_Furniture").ActiveSelf);
     }
 }

@@ -222,11 +222,12 @@ public class FurnitureModeTests
     public static TheoryData<string, int, int, float, float, bool, float> Drops => new()
     {
         // case, number, zoom-out presses, dropped at x, y, kept, y afterwards
-        { "floor piece on the right edge (seen from afar, where the pointer can reach 5.2 exactly)", 2, 4, 5.2f, 1, true, 1 },
-        { "floor piece on the left edge", 2, 0, -5.2f, 1, true, 1 },
+        { "floor piece on the right edge (seen from afar, where the pointer can reach 5.2 exactly)", 2, 4, 5.2f, -1, true, -1 },
+        { "floor piece on the left edge", 2, 0, -5.2f, -1, true, -1 },
         { "floor piece just past the right edge", 2, 0, 5.21f, 1, false, 0 },
-        { "floor piece high on the wall", 2, 0, 1, 3, true, 3 },
-        { "wall piece dropped on the floor", 300, 0, 1, -3, true, 0 },
+        { "floor piece high on the wall, set down on the floor line", 2, 0, 1, 3, true, 0 },
+        { "wall piece dropped on the floor, lifted until all of it hangs on the wall (118 px tall)", 300, 0, 1, -3, true, 0.59f },
+        { "wall piece above the ceiling, lowered until all of it is in the room", 300, 0, 1, 5.1f, true, 5 - 0.59f },
         { "wall piece dropped below the room", 300, 1, 1, -6, false, 0 },
         { "wall piece past the left edge", 300, 0, -5.3f, 2, false, 0 },
     };
@@ -324,10 +325,12 @@ public class FurnitureModeTests
         for (int i = 0; i < 3; i++)
             host.Click("Canvas_Furniture/Zoom/ZoomIn");
         Assert.Equal(3, camera.OrthographicSize);
+        Assert.Equal([false, true], new[] { list.ZoomIn.IsInteractableInHierarchy, list.ZoomOut.IsInteractableInHierarchy });
         for (int i = 0; i < 8; i++)
             host.Click("Canvas_Furniture/Zoom/ZoomOut");
         Assert.Equal(13, camera.OrthographicSize);
-        Assert.Equal(11, Plays(host, "Btnn"));
+        Assert.Equal([true, false], new[] { list.ZoomIn.IsInteractableInHierarchy, list.ZoomOut.IsInteractableInHierarchy });
+        Assert.Equal(6, Plays(host, "Btnn"));
         host.Click(Panel + "/TypeBtn3");
 
         host.Click(Panel + "/CloseBtn");

@@ -39,7 +39,7 @@ public class ShopTests
         Assert.Equal(pages > 1, host.Pressable(Page + "/Panel/Pager/PrevPage"));
         Assert.False(host.Pressable(Page + "/Panel/Pager/NextPage"));
         Assert.Equal(last, host.ShownNumbers());
-        Assert.Equal(new[] { "$80", "$60", "$40", "$50", "$500" }[kind], host.Text(Page + "/Panel/Price/Required_Text"));
+        Assert.Equal(new[] { "80", "60", "40", "50", "500" }[kind], host.Text(Page + "/Panel/Price/Required_Text"));
         Assert.All(Enumerable.Range(0, 5), k => Assert.Equal(k != kind, host.Pressable(Kind(k))));
     }
 
@@ -193,7 +193,7 @@ public class ShopTests
         host.Click("Canvas_UI/ShopBtn");
 
         Assert.Equal("1 / 3", host.Text(Page + "/Panel/Pager/Counter/Page_Text"));
-        Assert.Equal("$80", host.Text(Page + "/Panel/Price/Required_Text"));
+        Assert.Equal("80", host.Text(Page + "/Panel/Price/Required_Text"));
         Assert.False(host.Pressable(Kind(0)));
         Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8], host.ShownNumbers());
         Assert.Equal(["SE/Flop", "SE/Flop", "SE/Flop", "SE/BtnSE", "SE/Popup"], host.Effects());
@@ -251,6 +251,10 @@ internal static class ShopSteps
         bool owned = card.Stamp!.ActiveSelf;
         Assert.Equal(owned, !card.Buy_Btn!.IsInteractableInHierarchy);
         Assert.Equal(owned ? 1f : 0.35f, card.F_img!.Color.A, 3);
+        // A piece for sale is shaded in its own shape, so that a pale one keeps its outline on the card.
+        var shade = card.F_img.GameObject.Find("Shade")!;
+        Assert.Equal(!owned, shade.ActiveSelf);
+        Assert.Same(card.F_img.Sprite, shade.RequireComponent<Image>().Sprite);
         return owned;
     }
 

@@ -42,7 +42,7 @@ public class StampSetTests
         host.StampSet().checkingMission();
         Assert.False(host.StampSetBadge());
 
-        host.Press(Keys.A);
+        host.StampSet().judgmentMission(10);
         Assert.False(host.StampSetBadge());
         host.StampSet().judgmentMission(10);
 

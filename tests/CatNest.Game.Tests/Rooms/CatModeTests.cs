@@ -21,6 +21,19 @@ public class CatModeTests
 
     private static Vector2 PadCentre(HeadlessHost host) => host.PointOf("Canvas_Joustick/Pad");
 
+    /// <summary>Takes 阿團 under control and walks her to the right for a while, then lets the knob go.</summary>
+    private static HeadlessHost WalkedRight(double seconds)
+    {
+        var host = TestGame.Start();
+        host.RunFor(0.3);
+        host.Click("Room/CatGroup/Cat0");
+        var centre = PadCentre(host);
+        host.Drag(centre, centre + new Vector2(300, 0), steps: 4, release: false);
+        host.RunFor(seconds);
+        host.PointerUp();
+        return host;
+    }
+
     [Fact]
     public void Tapping_a_cat_hands_it_the_joystick_and_names_it()
     {
@@ -110,16 +123,23 @@ public class CatModeTests
     }
 
     [Fact]
+    public void Once_cat_mode_ends_the_camera_glides_back_to_the_middle_of_the_room()
+    {
+        var host = WalkedRight(3);
+        host.RunFor(1);
+        Assert.True(host.Get("CameraRig").Transform.Position.X > 0.5f);
+
+        host.Click("Canvas_Joustick/CloseBtn");
+        host.RunFor(2);
+
+        Assert.Equal(0, host.Get("CameraRig").Transform.Position.X, 2);
+    }
+
+    [Fact]
     public void In_furniture_mode_cats_ignore_taps_and_the_camera_glides_back_to_the_middle()
     {
-        var host = TestGame.Start();
-        host.RunFor(0.3);
+        var host = WalkedRight(3);
         var game = host.Controller();
-        host.Click("Room/CatGroup/Cat0");
-        var centre = PadCentre(host);
-        host.Drag(centre, centre + new Vector2(300, 0), steps: 4, release: false);
-        host.RunFor(3);
-        host.PointerUp();
         host.Click("Canvas_Joustick/CloseBtn");
         Assert.True(host.Get("CameraRig").Transform.Position.X > 0.5f);
 

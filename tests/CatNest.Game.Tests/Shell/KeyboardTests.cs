@@ -112,7 +112,7 @@ public class KeyboardTests
     {
         {
             "room",
-            [.. new[] { "WordBookBtn", "ShopBtn", "FurnitureBtn", "MissionBtn", "StampSetBtn", "SettingsBtn", "HelpBtn", "RoomMove/Room1", "RoomMove/Room2" }.Select(b => "Canvas_UI/" + b)]
+            [.. new[] { "WordBookBtn", "ReviewBtn", "ShopBtn", "FurnitureBtn", "MissionBtn", "StampSetBtn", "SettingsBtn", "HelpBtn", "RoomMove/Room1", "RoomMove/Room2" }.Select(b => "Canvas_UI/" + b)]
         },
         {
             "word book",
@@ -138,7 +138,7 @@ public class KeyboardTests
         { "exchange", ["Canvas_Shop/Buying/Box/BuyBtn", "Canvas_Shop/Buying/Box/CancelBtn"] },
         {
             "settings",
-            [.. new[] { "TestBtn", "VoiceBtn", "MusicBtn", "SEBtn", "TextSizeBtn", "MotionBtn", "LinkBtn0", "LinkBtn1", "LinkBtn2", "ExitBtn", "HelpBtn", "CloseBtn" }.Select(b => "Canvas_System/Panel/" + b)]
+            [.. new[] { "TestBtn", "VoiceBtn", "MusicBtn", "SEBtn", "TextSizeBtn", "MotionBtn", "LinkBtn0", "LinkBtn1", "LinkBtn2", "SaveBtn", "TourBtn", "ExitBtn", "HelpBtn", "CloseBtn" }.Select(b => "Canvas_System/Panel/" + b)]
         },
         { "help over the word book", ["Canvas_Question/Panel/CloseBtn"] },
         { "cat mode", ["Canvas_Joustick/CloseBtn", "Canvas_Joustick/HelpBtn"] },
@@ -149,7 +149,7 @@ public class KeyboardTests
                 .. Enumerable.Range(1, 3).Select(k => "Canvas_Furniture/Panel/TypeBtn" + k), "Canvas_Furniture/Panel/HelpBtn", "Canvas_Furniture/Panel/CloseBtn",
             ]
         },
-        { "exam", ["Canvas_Test/Answer/Option0", "Canvas_Test/Answer/Option1", "Canvas_Test/Answer/Option2", "Canvas_Test/HelpBtn"] },
+        { "exam", ["Canvas_Test/Answer/Option0", "Canvas_Test/Answer/Option1", "Canvas_Test/Answer/Option2", "Canvas_Test/LeaveBtn", "Canvas_Test/HelpBtn"] },
     };
 
     [Theory]
@@ -158,8 +158,13 @@ public class KeyboardTests
     {
         var host = Game();
         Open(host, page);
+        var round = Round(host);
 
-        Assert.Equal(order, Round(host));
+        // A word row's sound-change tags, where it has any, come just before its voice button.
+        for (int i = 0; i < round.Count; i++)
+            if (round[i].Contains("/Tags/", StringComparison.Ordinal))
+                Assert.StartsWith(round[i][..round[i].IndexOf("/Tags/", StringComparison.Ordinal)], round.Skip(i + 1).Concat(round).First(p => !p.Contains("/Tags/", StringComparison.Ordinal)));
+        Assert.Equal(order, round.Where(p => !p.Contains("/Tags/", StringComparison.Ordinal)));
     }
 
     /// <summary>What a press leaves behind: the effects and voices played, the saved writes, the pages opened outside, the log.</summary>
@@ -179,7 +184,7 @@ public class KeyboardTests
 
     public static TheoryData<string, string> Presses => new()
     {
-        { "word list", Words + "Word3/Favourite" },
+        { "word list", Words + "Word1/Favourite" },
         { "word book", Cards + "Unit1/Level/LvBtn2" },
         { "settings", "Canvas_System/Panel/TestBtn" },
         { "settings", "Canvas_System/Panel/LinkBtn1" },
@@ -309,6 +314,22 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void T_in_a_word_list_starts_the_exam_of_its_level_and_in_the_topic_list_does_nothing()
+    {
+        var host = Game();
+        Open(host, "word book");
+        host.Press(Keys.T);
+        host.RunFor(0.5);
+        Assert.False(host.Controller().Battle.Transitions.IsCovering);
+
+        Open(host, "word list");
+        host.Press(Keys.T);
+
+        Assert.Equal("0_0", host.Controller().Battle.m_Data.Exam_scope);
+        Assert.True(host.StepUntil(() => host.Get("Canvas_Test").ActiveSelf));
+    }
+
+    [Fact]
     public void Down_and_up_walk_the_word_list_keeping_the_word_in_view_and_Enter_plays_it()
     {
         var host = Game(store => store.SetInt("missions0", 9));
@@ -339,7 +360,7 @@ public class KeyboardTests
         host.RunFor(0.1);
 
         var focused = host.Scene.Focus.Current!;
-        Assert.Equal("Canvas_UI/ShopBtn", focused.GameObject.Path);
+        Assert.Equal("Canvas_UI/ReviewBtn", focused.GameObject.Path);
         Assert.Equal(focused, ring.Around);
         var drawn = host.Get("FocusRing/Ring").RectTransform!.CanvasRect;
         var button = focused.GameObject.RectTransform!.CanvasRect;

@@ -44,6 +44,33 @@ public class RoomAndModeTests
     }
 
     [Fact]
+    public void The_current_rooms_button_is_drawn_chosen_not_greyed_and_the_choice_follows_the_room()
+    {
+        var host = TestGame.Start();
+        host.Step();
+        Rgba Face(int room) => host.Component<Image>("Canvas_UI/RoomMove/Room" + room).Color;
+        Assert.Equal(Rgba.White, host.Component<Button>("Canvas_UI/RoomMove/Room0").StateTint);
+        Assert.Equal([Palette.Honey, Palette.Paper, Palette.Paper], new[] { Face(0), Face(1), Face(2) });
+
+        host.Click("Canvas_UI/RoomMove/Room2");
+        host.RunFor(2.5);
+
+        Assert.Equal([Palette.Paper, Palette.Paper, Palette.Honey], new[] { Face(0), Face(1), Face(2) });
+    }
+
+    [Fact]
+    public void The_closed_cover_shows_its_paw_in_the_middle_of_the_screen()
+    {
+        var host = TestGame.Start();
+        host.Click("Canvas_UI/RoomMove/Room1");
+        host.RunFor(0.8);
+
+        var paw = host.PointOf("DontTouch/Curtain/Paw");
+        Assert.Equal(640, paw.X, 1);
+        Assert.InRange(paw.Y, 360 - 1, 360 + 15);
+    }
+
+    [Fact]
     public void The_closed_cover_takes_every_press()
     {
         var host = TestGame.Start();
@@ -130,12 +157,14 @@ public class RoomAndModeTests
         Assert.Equal([0, 0], new[] { host.Store.GetInt("missions0_Scale"), host.Store.GetInt("missions2_Scale") });
     }
 
-    [Fact]
-    public void Key_A_adds_ten_right_answers_to_the_answer_count()
+    [Theory]
+    [InlineData(true, 20)]
+    [InlineData(false, 0)]
+    public void Key_A_adds_ten_right_answers_to_the_answer_count_only_with_developer_keys(bool developer, int count)
     {
-        var host = TestGame.Start();
+        var host = TestGame.Start(game: new GameOptions { Developer = developer });
         host.Press(Keys.A);
         host.Press(Keys.A);
-        Assert.Equal(20, host.Store.GetInt("StampSet"));
+        Assert.Equal(count, host.Store.GetInt("StampSet"));
     }
 }

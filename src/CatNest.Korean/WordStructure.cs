@@ -1,4 +1,4 @@
-namespace CatNest.Pronunciation;
+namespace CatNest.Korean;
 
 /// <summary>
 /// The little the engine knows about how a word is put together. Most sound changes follow from the letters

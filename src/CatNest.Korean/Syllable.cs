@@ -1,4 +1,4 @@
-namespace CatNest.Pronunciation;
+namespace CatNest.Korean;
 
 /// <summary>One precomposed Hangul syllable split into initial, vowel and final.</summary>
 internal readonly record struct Syllable(Consonant Initial, int Vowel, Consonant Final)

@@ -1,4 +1,4 @@
-namespace CatNest.Pronunciation;
+namespace CatNest.Korean;
 
 /// <summary>
 /// A consonant letter as it stands in the initial or the final slot of a Hangul syllable.

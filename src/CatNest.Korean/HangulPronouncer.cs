@@ -1,4 +1,4 @@
-namespace CatNest.Pronunciation;
+namespace CatNest.Korean;
 
 /// <summary>
 /// Spells the standard pronunciation (표준 발음법) of a Korean word or phrase in ordinary Hangul syllables,
@@ -11,6 +11,9 @@ namespace CatNest.Pronunciation;
 /// tensing, and ㄴ-insertion where the word's make-up shows a compound joint (see <see cref="WordStructure"/>).
 /// The last final of a word is neutralised, also before a space; nothing else crosses a space.
 /// Anything that is not a Hangul syllable or a space (a question mark, a full stop) is dropped.</para>
+/// <para><see cref="Analyse"/> also tells which rules were at work and on which syllables, for the word list's
+/// tags. A final that is neutralised and then nasalised or lateralised counts as the last change only
+/// (옷만 [온만] is 鼻音化), the way a learner hears it.</para>
 /// <para>Choices where the standard allows more than one reading, kept the same everywhere:</para>
 /// <list type="bullet">
 /// <item>ㅢ with a written consonant initial is read ㅣ (희망 → 히망, 무늬 → 무니), as the standard requires.
@@ -27,49 +30,95 @@ namespace CatNest.Pronunciation;
 /// </remarks>
 public static class HangulPronouncer
 {
-    public static string Pronounce(string korean)
+    /// <summary>Which syllables of a joint a rule changes: the one before it, the one after it, or both.</summary>
+    [Flags]
+    private enum Side : byte
+    {
+        Before = 1,
+        After = 2,
+        Both = Before | After,
+    }
+
+    public static string Pronounce(string korean) => Analyse(korean).Pronunciation;
+
+    /// <summary>The pronunciation of a word or phrase with the rules that shaped it.</summary>
+    public static SpokenForm Analyse(string korean)
     {
         ArgumentNullException.ThrowIfNull(korean);
-        var words = new List<string>();
+        var output = new System.Text.StringBuilder();
+        var found = new List<(SoundRule Rule, int Position, int Order)>();
         foreach (var raw in korean.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
         {
             var word = new string(raw.Where(Syllable.IsSyllable).ToArray());
-            if (word.Length > 0)
-                words.Add(PronounceWord(word));
+            if (word.Length == 0)
+                continue;
+            if (output.Length > 0)
+                output.Append(' ');
+            PronounceWord(word, output, found);
         }
-        return string.Join(' ', words);
+        // Rules are told from the first joint they act at; several at one joint in their teaching order.
+        var changes = found
+            .GroupBy(f => f.Rule)
+            .OrderBy(g => g.Min(f => f.Order)).ThenBy(g => g.Key)
+            .Select(g => new SoundChange(g.Key, g.Select(f => f.Position).Distinct().Order().ToArray()))
+            .ToArray();
+        return new SpokenForm(output.ToString(), changes);
     }
 
-    private static string PronounceWord(string word)
+    /// <summary>Appends the pronunciation of one word and the rules that changed its syllables.</summary>
+    private static void PronounceWord(string word, System.Text.StringBuilder output, List<(SoundRule Rule, int Position, int Order)> found)
     {
         var written = word.Select(Syllable.Of).ToArray();
         var joints = WordStructure.Analyse(word, written);
         var spoken = (Syllable[])written.Clone();
+        // Each rule claims the syllables it changes, with the place it acts at (joint i lies after syllable i).
+        var claims = new List<(SoundRule Rule, int Syllable, int Joint)>();
+        var steps = new List<(SoundRule Rule, Side Side)>();
 
         for (int i = 0; i + 1 < written.Length; i++)
         {
-            var (final, initial) = Join(word, written, i, joints[i]);
+            steps.Clear();
+            var (final, initial) = Join(word, written, i, joints[i], steps);
             spoken[i] = spoken[i] with { Final = final };
             spoken[i + 1] = spoken[i + 1] with { Initial = initial };
+            foreach (var (rule, side) in steps)
+            {
+                if (side.HasFlag(Side.Before))
+                    claims.Add((rule, i, i));
+                if (side.HasFlag(Side.After))
+                    claims.Add((rule, i + 1, i));
+            }
         }
         int last = written.Length - 1;
-        spoken[last] = spoken[last] with { Final = Representative(written[last].Final, Consonant.None, word, last) };
+        var end = Representative(written[last].Final, Consonant.None, word, last);
+        if (end != written[last].Final)
+            claims.Add((Reduced(written[last].Final), last, last));
+        spoken[last] = spoken[last] with { Final = end };
 
-        var result = new char[spoken.Length];
+        int start = output.Length;
         for (int i = 0; i < spoken.Length; i++)
         {
             var s = spoken[i];
             if (s.Vowel == Syllable.Yeo && s.Initial is Consonant.J or Consonant.JJ or Consonant.Ch)
+            {
                 s = s with { Vowel = Syllable.Eo };
+                claims.Add((SoundRule.YeoAsEo, i, i));
+            }
             if (s.Vowel == Syllable.Ui && written[i].Initial != Consonant.Ieung)
+            {
                 s = s with { Vowel = Syllable.I };
-            result[i] = s.ToChar();
+                claims.Add((SoundRule.UiAsI, i, i));
+            }
+            output.Append(s.ToChar());
         }
-        return new string(result);
+        // A rule is shown only on syllables that really sound different: 영어 liaises nothing.
+        foreach (var (rule, i, joint) in claims)
+            if (output[start + i] != word[i])
+                found.Add((rule, start + i, start + joint));
     }
 
     /// <summary>The spoken final of syllable <paramref name="i"/> and the spoken initial of the next one.</summary>
-    private static (Consonant Final, Consonant Initial) Join(string word, Syllable[] written, int i, Joint joint)
+    private static (Consonant Final, Consonant Initial) Join(string word, Syllable[] written, int i, Joint joint, List<(SoundRule, Side)> steps)
     {
         var final = written[i].Final;
         var initial = written[i + 1].Initial;
@@ -80,23 +129,46 @@ public static class HangulPronouncer
         if (initial == Consonant.Ieung)
         {
             if (joint.HasFlag(Joint.InsertN) && vowel is Syllable.I or Syllable.Ya or Syllable.Yeo or Syllable.Yo or Syllable.Yu)
+            {
                 initial = Consonant.N;
+                steps.Add((SoundRule.NInsertion, Side.After));
+            }
             else if (joint.HasFlag(Joint.SixAsRyuk))
+            {
+                // 六 is 륙 underneath; textbooks teach 십육 [심뉵] as an added ㄴ that then nasalises the ㅂ.
                 initial = Consonant.R;
+                steps.Add((SoundRule.NInsertion, Side.After));
+            }
             else
-                return Liaison(final, vowel);
+            {
+                return Liaison(final, vowel, steps);
+            }
         }
         if (initial == Consonant.H)
-            return BeforeH(final, vowel, word, i);
+            return BeforeH(final, vowel, word, i, steps);
         if (final is Consonant.H or Consonant.NH or Consonant.RH)
-            return AfterH(final, initial);
-        return BeforeConsonant(word, written, i, joint, initial);
+            return AfterH(final, initial, steps);
+        return BeforeConsonant(word, written, i, joint, initial, steps);
     }
 
     /// <summary>The final moves over to a following vowel; of a cluster only the second letter moves.</summary>
-    private static (Consonant, Consonant) Liaison(Consonant final, int vowel)
+    private static (Consonant, Consonant) Liaison(Consonant final, int vowel, List<(SoundRule, Side)> steps)
     {
         bool palatal = vowel is Syllable.I or Syllable.Yeo; // 여 here is 이 + 어 run together: 붙여 → 부처
+        var result = LiaisonOf(final, palatal);
+        if (final is Consonant.H or Consonant.NH or Consonant.RH)
+            steps.Add((SoundRule.HDeletion, Side.Before));
+        if (final is Consonant.D or Consonant.T or Consonant.RT && palatal)
+            steps.Add((SoundRule.Palatalisation, Side.Both));
+        else if (result.Initial != Consonant.Ieung)
+            steps.Add((SoundRule.Liaison, Side.Both));
+        if (final is Consonant.GS or Consonant.RS or Consonant.BS)
+            steps.Add((SoundRule.Tensing, Side.After));                 // 없어 → 업써: the ㅅ that moves is tense
+        return result;
+    }
+
+    private static (Consonant Final, Consonant Initial) LiaisonOf(Consonant final, bool palatal)
+    {
         return final switch
         {
             Consonant.Ieung => (Consonant.Ieung, Consonant.Ieung),
@@ -120,9 +192,23 @@ public static class HangulPronouncer
     }
 
     /// <summary>A lax obstruent and a following ㅎ merge into an aspirate (백화점 → 배콰점).</summary>
-    private static (Consonant, Consonant) BeforeH(Consonant final, int vowel, string word, int i)
+    private static (Consonant, Consonant) BeforeH(Consonant final, int vowel, string word, int i, List<(SoundRule, Side)> steps)
     {
         bool palatal = vowel == Syllable.I; // 닫히다 → 다치다, but 맏형 → 마텽
+        var result = BeforeHOf(final, palatal, word, i);
+        if (result.Initial != Consonant.H)
+            steps.Add((SoundRule.Aspiration, Side.Both));
+        else if (final == Consonant.H)
+            steps.Add((SoundRule.HDeletion, Side.Before));
+        else if (result.Final != final)
+            steps.Add((Reduced(final), Side.Before));
+        if (final is Consonant.D or Consonant.T && palatal)
+            steps.Add((SoundRule.Palatalisation, Side.Both));
+        return result;
+    }
+
+    private static (Consonant Final, Consonant Initial) BeforeHOf(Consonant final, bool palatal, string word, int i)
+    {
         return final switch
         {
             Consonant.G or Consonant.GG or Consonant.K or Consonant.GS => (Consonant.None, Consonant.K),
@@ -140,35 +226,57 @@ public static class HangulPronouncer
     }
 
     /// <summary>ㅎ, ㄶ, ㅀ before a consonant: aspiration, ㅎ + ㅅ → ㅆ, or a plain ㄷ-like final.</summary>
-    private static (Consonant, Consonant) AfterH(Consonant final, Consonant initial)
+    private static (Consonant, Consonant) AfterH(Consonant final, Consonant initial, List<(SoundRule, Side)> steps)
     {
         var kept = final switch { Consonant.NH => Consonant.N, Consonant.RH => Consonant.R, _ => Consonant.None };
         switch (initial)
         {
             case Consonant.G or Consonant.D or Consonant.J:
+                steps.Add((SoundRule.Aspiration, Side.Both));
                 return (kept, Aspirate(initial));                       // 많다 → 만타, 좋고 → 조코
             case Consonant.S:
+                steps.Add((SoundRule.Tensing, Side.Both));
                 return (kept, Consonant.SS);                            // 좋습니다 → 조씀니다
         }
-        return final switch
+        if (final == Consonant.H)
         {
             // ㅎ is [ㄷ] before other consonants and so is nasalised before ㄴ, ㅁ (놓는 → 논는).
-            Consonant.H => initial switch
+            switch (initial)
             {
-                Consonant.N or Consonant.R => (Consonant.N, Consonant.N),
-                Consonant.M => (Consonant.N, Consonant.M),
-                Consonant.B => (Consonant.D, Consonant.BB),
-                _ => (Consonant.D, initial),
-            },
-            Consonant.NH => initial == Consonant.R ? (Consonant.R, Consonant.R) : (Consonant.N, initial), // 않네 → 안네
-            _ => initial == Consonant.N ? (Consonant.R, Consonant.R) : (Consonant.R, initial),            // 싫네 → 실레
-        };
+                case Consonant.N or Consonant.R:
+                    steps.Add((SoundRule.Nasalisation, Side.Both));
+                    return (Consonant.N, Consonant.N);
+                case Consonant.M:
+                    steps.Add((SoundRule.Nasalisation, Side.Before));
+                    return (Consonant.N, Consonant.M);
+                case Consonant.B:
+                    steps.Add((SoundRule.Neutralisation, Side.Before));
+                    steps.Add((SoundRule.Tensing, Side.After));
+                    return (Consonant.D, Consonant.BB);
+                default:
+                    steps.Add((SoundRule.Neutralisation, Side.Before));
+                    return (Consonant.D, initial);
+            }
+        }
+        steps.Add((SoundRule.HDeletion, Side.Before));
+        if (final == Consonant.NH)
+        {
+            if (initial != Consonant.R)
+                return (Consonant.N, initial);                          // 않네 → 안네
+            steps.Add((SoundRule.Lateralisation, Side.Both));
+            return (Consonant.R, Consonant.R);
+        }
+        if (initial != Consonant.N)
+            return (Consonant.R, initial);
+        steps.Add((SoundRule.Lateralisation, Side.After));
+        return (Consonant.R, Consonant.R);                              // 싫네 → 실레
     }
 
-    private static (Consonant, Consonant) BeforeConsonant(string word, Syllable[] written, int i, Joint joint, Consonant initial)
+    private static (Consonant, Consonant) BeforeConsonant(string word, Syllable[] written, int i, Joint joint, Consonant initial, List<(SoundRule, Side)> steps)
     {
         var writtenFinal = written[i].Final;
-        var final = Representative(writtenFinal, initial, word, i);
+        var representative = Representative(writtenFinal, initial, word, i);
+        var final = representative;
         bool obstruent = final is Consonant.G or Consonant.D or Consonant.B;
         bool nextIsEnding = i + 2 == word.Length && word[i + 1] == '다';
 
@@ -182,19 +290,37 @@ public static class HangulPronouncer
         if (initial == Consonant.R)
         {
             if (final is Consonant.M or Consonant.Ieung or Consonant.G or Consonant.D or Consonant.B)
+            {
                 initial = Consonant.N;                                  // 정류장 → 정뉴장, 박람회 → 방남회
+                steps.Add((SoundRule.Nasalisation, Side.After));
+            }
             else if (final == Consonant.N)
+            {
                 final = Consonant.R;                                    // 신랑 → 실랑
+                steps.Add((SoundRule.Lateralisation, Side.Before));
+            }
         }
         else if (initial == Consonant.N && final == Consonant.R)
         {
             initial = Consonant.R;                                      // 설날 → 설랄
+            steps.Add((SoundRule.Lateralisation, Side.After));
         }
-        if (initial is Consonant.N or Consonant.M)
+        if (initial is Consonant.N or Consonant.M && Nasal(final) != final)
+        {
             final = Nasal(final);                                       // 박물관 → 방물관, 윗니 → 윈니
+            steps.Add((SoundRule.Nasalisation, Side.Before));
+        }
+        if (final == representative && representative != writtenFinal)
+            steps.Add((Reduced(writtenFinal), Side.Before));
+        if (tense)
+            steps.Add((SoundRule.Tensing, Side.After));
 
         return (final, tense ? Tense(initial) : initial);
     }
+
+    /// <summary>What reducing this final is called: a double final loses a letter, a single one is neutralised.</summary>
+    private static SoundRule Reduced(Consonant final) =>
+        final >= Consonant.GS ? SoundRule.ClusterReduction : SoundRule.Neutralisation;
 
     /// <summary>The sound a final has before a consonant (<paramref name="next"/>) or at the end of a word (None).</summary>
     private static Consonant Representative(Consonant final, Consonant next, string word, int i) => final switch

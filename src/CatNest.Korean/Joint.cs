@@ -1,4 +1,4 @@
-namespace CatNest.Pronunciation;
+namespace CatNest.Korean;
 
 /// <summary>What the word's make-up tells about the joint between two of its syllables.</summary>
 [Flags]
