@@ -14,7 +14,7 @@ namespace CatNest.Game.Shell;
 /// </summary>
 public static class SystemPageView
 {
-    private const float PanelWidth = 900, PanelHeight = 620, Side = 40, ColumnGap = 20;
+    private const float PanelWidth = 900, Side = 40, ColumnGap = 20;
     private const float ColumnWidth = (PanelWidth - 2 * Side - ColumnGap) / 2;
     private const float SwitchesTop = 144, SwitchHeight = 70, SwitchStep = 82;
     private const float LinksTop = SwitchesTop + 3 * SwitchStep + 46, LinkHeight = 84;
@@ -24,6 +24,9 @@ public static class SystemPageView
     /// <summary>The middle of the row of buttons below the rule.</summary>
     public const float BottomRowY = RuleY + 46;
 
+    /// <summary>The panel ends a little below that row.</summary>
+    private const float PanelHeight = BottomRowY + 32 + 24;
+
     private static readonly Rgba OffTrack = Rgba.Hex("#5C3A24");
     private static readonly Rgba CreamFaded = Palette.Cream.WithAlpha(0.55f);
 
@@ -32,7 +35,7 @@ public static class SystemPageView
         var layer = b.Layer("Canvas_System", Layers.Pages);
         var page = layer.AddComponent(new System_Page { Game = b.Game });
         UiKit.Dimmer(layer);
-        var panel = UiKit.Panel(layer, "Panel", Palette.Cream, 28).GameObject.Centered(640, 372, PanelWidth, PanelHeight);
+        var panel = UiKit.Panel(layer, "Panel", Palette.Cream, 28).GameObject.Centered(640, 366, PanelWidth, PanelHeight);
 
         Header(b, panel, page);
 
