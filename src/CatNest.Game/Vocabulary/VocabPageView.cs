@@ -284,7 +284,7 @@ public static class VocabPageView
         var card = UiKit.Panel(content, "Word" + k, k % 2 == 0 ? Palette.Paper : Palette.Cream, 16, shadow: false);
         card.OutlineWidth = 1.6f;
         card.OutlineColor = Palette.Brown.WithAlpha(0.35f);
-        var row = card.GameObject.At(6, 25 + k * 120 + 5, 388, 110);
+        var row = card.GameObject.At(6, Vocab_Page.RowTop(k, 1), 388, Vocab_Page.RowStep - 10);
 
         var text = UiKit.Text(row, "Vocab_Text", "", WordPixels / ListScale, Palette.Ink, TextAnchor.MiddleLeft);
         text.GameObject.At(48, 3, 262, 104);
@@ -296,7 +296,7 @@ public static class VocabPageView
         var voice = UiKit.IconButton(row, "Favourite", b.Icon("speaker"), () => page.PlayerVoice(x), Palette.Sky, "♪");
         // Opened by keys, the word list starts on its first word: ↓ and ↑ go down and up the words, Enter plays one.
         voice.GameObject.AddComponent(new FocusHint { Initial = 1 });
-                voice.GameObject.At(388 - 12 - 60, 38, 60, 60);
+        voice.GameObject.At(388 - 12 - 60, 38, 60, 60);
 
         var number = UiKit.Node(row, "Number").At(10, 26, 28, 28);
         number.AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Honey.WithAlpha(0.85f) });
