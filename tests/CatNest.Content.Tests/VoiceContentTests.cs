@@ -81,6 +81,24 @@ public class VoiceContentTests
         Assert.True(stale.Count == 0, "run tools/voices/make-voices.sh:\n" + string.Join('\n', stale));
     }
 
+    [Fact]
+    public void Every_clip_is_the_very_file_the_recipe_recorded_for_it()
+    {
+        // A clip merged in from a branch that made it another way can read the same pronunciation and still be
+        // the old sound; the manifest keeps the start of each file's SHA-256 to catch it.
+        var recorded = File.ReadLines(Path.Combine(ContentPaths.Tools, "voices", "manifest.tsv")).Skip(1)
+            .Select(l => l.Split('\t'))
+            .ToDictionary(f => f[0], f => f.Length > 2 ? f[2] : "(none)");
+
+        var other = Directory.GetFiles(Vocal, "*.ogg")
+            .Select(p => (Code: Path.GetFileNameWithoutExtension(p), Hash: VoiceFileHash.Of(p)))
+            .Where(c => recorded.GetValueOrDefault(c.Code) != c.Hash)
+            .Select(c => $"{c.Code}.ogg is {c.Hash}, the recipe recorded {recorded.GetValueOrDefault(c.Code) ?? "(nothing)"}")
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        Assert.True(other.Count == 0, "run tools/voices/make-voices.sh:\n" + string.Join('\n', other));
+    }
+
     private static double LoudestTenthOfASecond(ReadOnlySpan<float> x, int rate)
     {
         int window = rate / 10;

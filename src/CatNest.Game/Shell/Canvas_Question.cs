@@ -15,6 +15,7 @@ public sealed class Canvas_Question : Component
     private const string Two = "<color=#FFF858>2.</color>";
     private const string Three = "<color=#FFF858>3.</color>";
     private const string Four = "<color=#FFF858>4.</color>";
+    private const string Five = "<color=#FFF858>5.</color>";
 
     public _00_GameControl Game = null!;
     public Label DecText = null!;
@@ -35,7 +36,8 @@ public sealed class Canvas_Question : Component
             + Three + "測驗結束後，答對7題以上則可解鎖下一關。",
         One + "滑動虛擬搖桿可移動貓貓，若想停止操控時，點擊右下「X」按鈕即可退出。\n\n" + Two + "操控期間內，可任意點擊其他貓貓以改變操控對象。",
         One + "「考題」可設定測驗時，題目的語言類型。\n\n" + Two + "「語音」可設定測驗考題為韓文時，自動播放單字語音！\n\n" + Three + "「音樂」、「音效」則可控制該類音源的開關。\n\n"
-            + Four + "「文字大小」放大單字列表、測驗題目與選項和測驗結果的文字；「減少動態」關掉畫面搖晃、點擊的花朵和滑動效果。",
+            + Four + "單字語音是電腦合成的聲音，並非真人錄音。\n\n"
+            + Five + "「文字大小」放大單字列表、測驗題目與選項和測驗結果的文字；「減少動態」關掉畫面搖晃、點擊的花朵和滑動效果。",
         One + "完成測驗關卡時答對的題數會累計起來，累計答對50題後，就能領取隨機數量的印章。\n\n"
             + Two + "35%機率獲取30個印章。\n25%機率獲取40個印章。\n20%機率獲取50個印章。\n15%機率獲取75個印章。\n4%機率獲取100個印章。\n1%機率獲取666個印章。",
         One + "遊戲每次開啟時都會自動備份存檔，保留最新的3份。\n\n"
