@@ -35,6 +35,9 @@ public sealed class KeyboardFocus
     private Button? _held;
     private Keys _heldKey;
 
+    /// <summary>The button a shortcut key is pressing, until its click shows whether it took the page away.</summary>
+    private Button? _shortcut;
+
     /// <summary>The focus is where the game put it, not where the player moved it.</summary>
     private bool _placed;
     private double _waitUntil = double.NegativeInfinity;
@@ -80,6 +83,12 @@ public sealed class KeyboardFocus
             RingShown = false;
         if (_held != null && !input.GetKey(_heldKey))
             Release(click: true);
+        if (_shortcut != null && _held == null)
+        {
+            if (TopLayer() is { } now)
+                Settle(now);
+            _shortcut = null;
+        }
         var down = input.KeysDown;
         if (down.Bits != 0)
         {
@@ -106,7 +115,7 @@ public sealed class KeyboardFocus
         {
             if (!shortcut.Keys.Contains(key) || shortcut.GameObject.GetComponent<Button>() is not { } button || !CanReach(button.GameObject))
                 continue;
-            LeaveBehind(button);
+            _shortcut = button;
             Press(button, key);
             return true;
         }
@@ -287,6 +296,13 @@ public sealed class KeyboardFocus
             scroll.BringIntoView(box);
             break;
         }
+    }
+
+    /// <summary>A shortcut's button that its click hid or covered (it opened a page) is where the focus comes back to.</summary>
+    private void Settle(GameObject top)
+    {
+        if (_shortcut is { } pressed && !(pressed.GameObject.ActiveInHierarchy && IsUnder(pressed.GameObject, top) && CanReach(pressed.GameObject)))
+            LeaveBehind(pressed);
     }
 
     private void LeaveBehind(Button button)

@@ -281,6 +281,32 @@ public class KeyboardTests
         Assert.False(other.Get(page).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Keys.E, "Canvas_UI/ShopBtn")]
+    [InlineData(Keys.M, "Canvas_UI/MissionBtn")]
+    public void Back_from_a_page_opened_by_its_key_the_focus_is_on_that_key_s_button(Keys key, string button)
+    {
+        var host = Game();
+        host.Press(key);
+        host.Press(Keys.Escape);
+
+        host.Press(Keys.Tab);
+
+        Assert.Equal(button, Focused(host));
+    }
+
+    [Fact]
+    public void A_page_turned_by_its_key_leaves_the_focus_to_the_page_s_first_button()
+    {
+        var host = Game();
+        Open(host, "word book");
+        host.Press(Keys.Right);
+
+        host.Press(Keys.Tab);
+
+        Assert.Equal(Cards + "Unit0/Level/LvBtn0", Focused(host));
+    }
+
     [Fact]
     public void The_number_keys_move_to_the_other_rooms_and_the_current_room_s_key_does_nothing()
     {
