@@ -360,6 +360,8 @@ public sealed class MonoGameHost : Game
             (XnaKeys.Tab, Keys.Tab), (XnaKeys.Back, Keys.Back), (XnaKeys.Left, Keys.Left), (XnaKeys.Right, Keys.Right),
             (XnaKeys.Up, Keys.Up), (XnaKeys.Down, Keys.Down), (XnaKeys.F11, Keys.F11),
             (XnaKeys.LeftAlt, Keys.LeftAlt), (XnaKeys.RightAlt, Keys.RightAlt),
+            (XnaKeys.PageUp, Keys.PageUp), (XnaKeys.PageDown, Keys.PageDown), (XnaKeys.Delete, Keys.Delete),
+            (XnaKeys.LeftShift, Keys.LeftShift), (XnaKeys.RightShift, Keys.RightShift),
         ]);
         return map.ToArray();
     }

@@ -39,14 +39,23 @@ public class LabelFitTests
         var scene = host.Scene;
         check.Everything(scene, "at start");
 
-        WordBook(host, game, Find<Vocab_Page>(scene), check);
-        Exam(host, game, check);
+        // The word rows, the exam and its review at every text size (文字大小), the pages around them as they are.
+        var words = new Dictionary<string, float>[Comfort.TextScales.Length];
+        for (int size = words.Length - 1; size >= 0; size--)
+        {
+            host.Store.SetInt(SaveKeys.TextSize, size);
+            words[size] = WordBook(host, game, Find<Vocab_Page>(scene), check);
+            Exam(host, game, check);
+        }
         Pages(host, game, check);
         Progress(host, Find<ProgressPage>(scene), check);
         check.Everything(scene, "after every page");
 
-        Assert.True(check.Checked > 2000, "only " + check.Checked + " texts were laid out");
+        Assert.True(check.Checked > 3 * 2000, "only " + check.Checked + " texts were laid out");
         Assert.True(check.Overflows.Count == 0, check.Overflows.Count + " texts do not fit their labels:\n" + string.Join("\n", check.Overflows.Take(40)));
+        // What fits by shrinking must not shrink back below a smaller setting: a larger size shows every word larger.
+        var smaller = words[0].Keys.Where(row => words[1][row] <= words[0][row] || words[2][row] <= words[1][row]).ToList();
+        Assert.True(smaller.Count == 0, smaller.Count + " words are not larger at a larger text size: " + string.Join(", ", smaller.Take(20)));
     }
 
     [Fact]
@@ -77,9 +86,10 @@ public class LabelFitTests
     private static T Find<T>(Scene scene) where T : class =>
         scene.FindComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " in the scene");
 
-    /// <summary>Every page of topic cards, and the word list of every level.</summary>
-    private static void WordBook(HeadlessHost host, _00_GameControl game, Vocab_Page book, Check check)
+    /// <summary>Every page of topic cards, and the word list of every level; returns the size each Korean word is shown at, by word code.</summary>
+    private static Dictionary<string, float> WordBook(HeadlessHost host, _00_GameControl game, Vocab_Page book, Check check)
     {
+        var shown = new Dictionary<string, float>();
         book.Openthis();
         host.Step();
         for (book.UnitPage = 0; book.UnitPage < book.PageMax; book.UnitPage++)
@@ -95,8 +105,15 @@ public class LabelFitTests
                 book.UnitPage = t / 4;
                 book.wordPage(t % 4 + "_" + l);
                 check.Everything(book.GameObject, "word list " + t + "_" + l);
+                for (int k = 0; k < lengths[t][l]; k++)
+                {
+                    var text = book.VS[k].Vocab_Text;
+                    // The Korean word is the largest text of its row, in the label's own size.
+                    shown[t + "_" + l + "_" + k] = text.Layout(Fonts.Value).Lines.SelectMany(line => line.Runs).Max(r => r.Size);
+                }
             }
         book.Open_Close(true);
+        return shown;
     }
 
     /// <summary>Every word as a question in both languages and as an option, the title of every exam, the end panel.</summary>

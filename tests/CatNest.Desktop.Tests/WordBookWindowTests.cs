@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using CatNest.Game.Shell;
 using CatNest.Platform.Headless;
 
@@ -27,49 +26,16 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         };
     }
 
-    private static int Count(string log, params string[] lines)
-    {
-        if (!File.Exists(log))
-            return 0;
-        using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
-        int n = 0;
-        while (reader.ReadLine() is { } line)
-            if (lines.Any(l => line.EndsWith(" " + l, StringComparison.Ordinal)))
-                n++;
-        return n;
-    }
-
-    private static void WaitFor(Process game, Func<bool> condition, string what, int seconds)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            Assert.False(game.HasExited, "the game quit while waiting for " + what);
-            Assert.True(DateTime.UtcNow < deadline, "waited " + seconds + " s for " + what);
-            Thread.Sleep(100);
-        }
-    }
-
     [Fact]
     public void A_level_read_heard_and_examined_by_keys_pays_stamps_into_the_save()
     {
         Assert.SkipWhen(x.SkipReason != null, x.SkipReason ?? "");
         Assert.SkipWhen(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
         using var dir = new TempFolder();
-        string data = dir.File("data");
-        string log = Path.Combine(data, "log.txt");
-        x.RunGame(["--data-dir", data, "--screenshot", dir.File("first.png"), "--after", "0.2"]);
-        using (var store = SqliteStore.Open(Path.Combine(data, "save.db")))
-        {
-            // The first run was cut short in its tour; this player has seen it, so it does not come back.
-            store.SetInt("TourPending", 0);
-            // Today's first mission asks for word voices, so the save shows whether the word was heard.
-            store.SetInt("missions0", 9);
-            store.SetInt("missions0_Scale", 0);
-            store.SetInt("missions0_Get", 0);
-        }
+        string data = StudyWindow.NewSave(x, dir);
+        string log = StudyWindow.Log(data);
         var at = Layout();
-        int before = Count(log, "考試結束!!");
+        int before = StudyWindow.Count(log, "考試結束!!");
 
         using var game = x.StartGame(["--data-dir", data]);
         x.WindowOf(game);
@@ -85,18 +51,7 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         Click("Canvas_Vocab/Book/Unit/Cards/Unit0/Level/LvBtn0");
         Click("Canvas_Vocab/Book/Vocab/List/Content/Word0/Favourite");
         Click("Canvas_Vocab/Book/Vocab/Info/ExamBtn");
-        for (int q = 0; q < 10; q++)
-        {
-            string key = (q % 3 + 1).ToString();
-            WaitFor(game, () =>
-            {
-                if (Count(log, "答對了!!", "答錯!!") > q)
-                    return true;
-                x.PressKey(game, key);
-                return false;
-            }, "the reply to question " + (q + 1), 20);
-        }
-        WaitFor(game, () => Count(log, "任務-完成1次關卡") > 0, "the stamps to be paid", 20);
+        StudyWindow.AnswerByKeys(x, game, log);
         Click("Canvas_Test/TestEnd/Panel/ReturnBtn");
         // The doors stay shut for 1.5 s and take 0.6 s to open on the word book; nothing takes a press before.
         Thread.Sleep(3500);
@@ -109,11 +64,7 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
             game.Kill(entireProcessTree: true);
         Assert.True(quit, "the game did not quit from its settings page: the word book or the room did not come back after the exam");
         Assert.Equal(0, game.ExitCode);
-        Assert.Equal(before + 1, Count(log, "考試結束!!"));
-        using (var store = SqliteStore.Open(Path.Combine(data, "save.db")))
-        {
-            Assert.True(store.GetInt("Seal") >= 2, "Seal = " + store.GetInt("Seal"));
-            Assert.Equal(1, store.GetInt("missions0_Scale"));
-        }
+        Assert.Equal(before + 1, StudyWindow.Count(log, "考試結束!!"));
+        StudyWindow.AssertPaidAndHeard(data);
     }
 }

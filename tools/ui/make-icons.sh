@@ -61,6 +61,8 @@ export      1f4e4   96
 restore     1f504   96
 warning     26a0    96
 progress    1f4c8   128
+magnify     1f50d   96
+turtle      1f422   96
 TABLE
 
 tmp=$(mktemp -d)

@@ -78,7 +78,7 @@ public static class ExamEndPanelView
         balance.GameObject.At(600, 392, 368, 44);
         balance.GameObject.AddComponent(new BalanceLine { Text = balance });
 
-        var back = UiKit.Button(panel, "ReturnBtn", Palette.Honey, battle.OverExam, "返回房間", 34, Palette.DarkBrown, b.Icon("house"), 26);
+        var back = UiKit.Button(panel, "ReturnBtn", Palette.Honey, battle.OverExam, "返回房間", 34, Palette.DarkBrown, b.Icon("house"), 26).GoesBack();
         back.GameObject.At(634, 470, 300, 88);
         var backFace = back.GameObject.RequireComponent<Image>();
         backFace.OutlineWidth = 4;

@@ -14,7 +14,8 @@ public static class ExamLeaveView
 
     public static void Build(SceneBuild b, GameObject layer, _01_BattleControl battle)
     {
-        var leave = UiKit.Button(layer, "LeaveBtn", Palette.Paper, battle.AskLeave, "離開", 26, Palette.Brown, b.Icon("exit"), 31);
+        // Esc presses 離開 while a question is up, and 繼續作答 while the question asks.
+        var leave = UiKit.Button(layer, "LeaveBtn", Palette.Paper, battle.AskLeave, "離開", 26, Palette.Brown, b.Icon("exit"), 31).GoesBack();
         leave.GameObject.At(818, 18, 126, 62);
         var face = leave.GameObject.RequireComponent<Image>();
         face.OutlineWidth = 4;
@@ -33,7 +34,7 @@ public static class ExamLeaveView
         note.GameObject.At(30, 96, BoxWidth - 60, 86);
         note.LineSpacing = 1.1f;
 
-        var stay = UiKit.Button(box, "StayBtn", Palette.Leaf, battle.CancelLeave, "繼續作答", 30, Palette.Paper, radius: 20);
+        var stay = UiKit.Button(box, "StayBtn", Palette.Leaf, battle.CancelLeave, "繼續作答", 30, Palette.Paper, radius: 20).GoesBack();
         stay.GameObject.At(48, BoxHeight - 100, 240, 68);
         var stayFace = stay.GameObject.RequireComponent<Image>();
         stayFace.OutlineWidth = 3;

@@ -33,6 +33,15 @@ public static class ExamScreenView
         ExamEndPanelView.Build(b, layer, battle);
         Header(b, layer, battle);
         ExamLeaveView.Build(b, layer, battle);
+        layer.AddComponent(new ExamTextSize
+        {
+            Question = battle.Topic_Text,
+            Answer = battle.Answer.RectTransform!,
+            Options = battle.Answer_Text,
+            Review = battle.Text_Review,
+            KeyHint = layer.Find("KeyHint")!.RectTransform!,
+            HintInHeader = (new Vector2(636, 49), new Vector2(340, 46)),
+        });
     }
 
     /// <summary>Wood under everything: the texture tiled when there is one, otherwise planks drawn in warm browns.</summary>

@@ -340,13 +340,6 @@ public sealed class _01_BattleControl : Component
     protected override void Update()
     {
         var input = Scene.Input;
-        if (input.GetKeyDown(Keys.Escape))
-        {
-            if (LeaveAsk.ActiveSelf)
-                CancelLeave();
-            else if (InProgress && Uncovered(LeaveBtn.GameObject))
-                AskLeave();
-        }
         for (int k = 0; k < 3; k++)
             if ((input.GetKeyDown(OptionKeys[k].Main) || input.GetKeyDown(OptionKeys[k].Pad)) && Uncovered(AnswerButtons[k].GameObject))
                 AnswerButtons[k].Press();

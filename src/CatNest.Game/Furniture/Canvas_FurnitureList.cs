@@ -47,6 +47,9 @@ public sealed class Canvas_FurnitureList : Component
     /// <summary>Four faint bands over what lies outside the room square: left, right, below, above.</summary>
     public Image[] Outside = new Image[4];
 
+    /// <summary>The piece pressed or added last in this furniture mode, which the arrow keys move.</summary>
+    public DragDrop? LastHeld;
+
     protected override void Awake()
     {
         Content.GetMyChild();
@@ -57,6 +60,7 @@ public sealed class Canvas_FurnitureList : Component
 
     protected override void OnEnable()
     {
+        LastHeld = null;
         Type = 0;
         ShowKindButtons();
         thisMax();
@@ -92,6 +96,7 @@ public sealed class Canvas_FurnitureList : Component
             slot.m_sprite.Color = Rgba.White;
             Content.place[x].thisBtn.Interactable = false;
             slot.GameObject.SetActive(true);
+            LastHeld = slot;
         }
         Game.Music.SEPlay("outF");
         FurnitureMax += 1;

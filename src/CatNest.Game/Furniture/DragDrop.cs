@@ -15,7 +15,8 @@ namespace CatNest.Game.Furniture;
 /// outside the room square (±<see cref="RoomHalfSize"/> on both axes, the edge itself inside). Released
 /// there it goes back into the inventory; released inside, it is kept to its band (<see cref="RoomBands"/>):
 /// a wall piece with its whole picture on the wall, a floor piece with its foot on the floor. Nothing is
-/// saved by a move; the room is saved when a piece is added or furniture mode is left.
+/// saved by a move; the room is saved when a piece is added or furniture mode is left. The keys of furniture
+/// mode nudge the piece last held (<see cref="Nudge"/>) and put it back (<see cref="PutBack"/>) the same ways.
 /// </summary>
 public sealed class DragDrop : Component, IColliderPointerHandler
 {
@@ -96,6 +97,7 @@ public sealed class DragDrop : Component, IColliderPointerHandler
             return;
         offset = Transform.Position - PointerInWorld();
         Held = true;
+        CF.LastHeld = this;
     }
 
     public void OnMouseDrag()
@@ -115,14 +117,7 @@ public sealed class DragDrop : Component, IColliderPointerHandler
         Held = false;
         if (m_Destroy)
         {
-            var store = Scene.Store;
-            string slotKey = SaveKeys.Slot(store.GetInt(SaveKeys.Room), GameObject.Name);
-            using var batch = store.Batch();
-            GameObject.SetActive(false);
-            Scene.Log.Log("回收家具=" + MyNumber);
-            CF.Recycle(MyNumber, GameObject.Name);
-            store.SetInt(SaveKeys.Owned(MyNumber), 1);
-            store.SetString(slotKey, SaveKeys.EmptySlot);
+            PutBack();
         }
         else
         {
@@ -130,5 +125,31 @@ public sealed class DragDrop : Component, IColliderPointerHandler
             Transform.Position = p with { Y = RoomBands.Clamp(Wall_objects, m_sprite.Sprite, p.Y) };
         }
         m_sprite.Color = Rgba.White;
+    }
+
+    /// <summary>Takes the piece out of the room into the inventory, as a drop outside the room square does.</summary>
+    public void PutBack()
+    {
+        var store = Scene.Store;
+        string slotKey = SaveKeys.Slot(store.GetInt(SaveKeys.Room), GameObject.Name);
+        using var batch = store.Batch();
+        GameObject.SetActive(false);
+        Scene.Log.Log("回收家具=" + MyNumber);
+        CF.Recycle(MyNumber, GameObject.Name);
+        store.SetInt(SaveKeys.Owned(MyNumber), 1);
+        store.SetString(slotKey, SaveKeys.EmptySlot);
+        m_sprite.Color = Rgba.White;
+    }
+
+    /// <summary>
+    /// Moves the piece by a step in world units, kept inside the room square and to its band as a drop is
+    /// (<see cref="RoomBands"/>), so a nudge never takes it back; as with a drag, nothing is saved until the room is.
+    /// </summary>
+    public void Nudge(Vector2 step)
+    {
+        var p = Transform.Position;
+        float x = Math.Clamp(p.X + step.X, -RoomHalfSize, RoomHalfSize);
+        float y = RoomBands.Clamp(Wall_objects, m_sprite.Sprite, Math.Max(p.Y + step.Y, -RoomHalfSize));
+        Transform.Position = new Vector3(x, y, y);
     }
 }

@@ -76,7 +76,7 @@ public static class FurnitureListView
         list.FurnitureMaxText.MinFontSize = 18;
 
         b.HelpButton(panel.GameObject, HelpIndex).GameObject.At(PanelWidth - StripLeft - 60 - 14 - 60, TabTop - 3, 60, 60);
-        UiKit.IconButton(panel.GameObject, "CloseBtn", b.Icon("close"), list.Closethis, Palette.Rose, "×")
+        UiKit.IconButton(panel.GameObject, "CloseBtn", b.Icon("close"), list.Closethis, Palette.Rose, "×").GoesBack()
             .GameObject.At(PanelWidth - StripLeft - 60, TabTop - 3, 60, 60);
 
         list.Content = Strip(b, panel.GameObject, list, out list.EmptyHint);
@@ -115,6 +115,8 @@ public static class FurnitureListView
             slot.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 14, Color = Palette.Cream, OutlineWidth = 2.5f, OutlineColor = Palette.Brown with { A = 0.6f }, RaycastTarget = true });
             slot.AddComponent(new Button { OnClick = () => list.AddFurniture(item) });
             slot.AddComponent<ButtonMove>();
+            // By keys, furniture mode starts on the first piece to put in: Enter puts it in, the arrows move it.
+            slot.AddComponent(new FocusHint { Initial = 1 });
             UiKit.Picture(slot, "Picture", null).GameObject.Fill(8, WordLine + 2, 8, 8);
             // The tag is drawn faded with its greyed card: dark bold text on white keeps the most contrast through it.
             var tag = UiKit.Node(slot, "Placed").At(5, CardHeight - WordLine - 32, CardWidth - 10, 28);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CatNest.Game.Shell;
 using CatNest.Platform;
+using CatNest.Platform.Input;
 using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Furniture;
@@ -144,6 +145,8 @@ public static class ShopPageView
             // An owned card cannot be pressed, yet it is the bright one: its button must not grey it.
             card.AddComponent(new Button { OnClick = () => page.Buythis(slot), DisabledTint = Rgba.White });
             card.AddComponent<ButtonMove>();
+            // Opened by keys, the shop starts on its first card for sale.
+            card.AddComponent(new FocusHint { Initial = 1 });
             var picture = UiKit.Picture(card, "Picture", null).GameObject.Fill(18, WordLine + 6, 18, 12);
             UiKit.Picture(picture, "Shade", null, ShopObj.ForSaleShade).GameObject.Fill();
             OwnedMark(card);
@@ -187,14 +190,14 @@ public static class ShopPageView
     {
         float cx = GridX + GridWidth / 2;
         var pager = UiKit.Node(panel, "Pager").At(cx - 190, PagerTop, 380, PagerHeight);
-        var prev = UiKit.IconButton(pager, "PrevPage", b.Icon("left"), () => page.Turnpage(-1), Palette.Paper, "◀");
+        var prev = UiKit.IconButton(pager, "PrevPage", b.Icon("left"), () => page.Turnpage(-1), Palette.Paper, "◀").PressedBy(Keys.Left, Keys.PageUp);
         prev.GameObject.At(0, 0, PagerHeight, PagerHeight);
         var counter = UiKit.Panel(pager, "Counter", Palette.Brown, PagerHeight / 2 - 3, shadow: false).GameObject.At(100, 3, 180, PagerHeight - 6);
         counter.RequireComponent<Image>().RaycastTarget = false;
         var text = UiKit.Text(counter, "Page_Text", "1 / 3", 28, Palette.Cream);
         text.GameObject.Fill();
         text.Wrap = false;
-        var next = UiKit.IconButton(pager, "NextPage", b.Icon("right"), () => page.Turnpage(1), Palette.Paper, "▶");
+        var next = UiKit.IconButton(pager, "NextPage", b.Icon("right"), () => page.Turnpage(1), Palette.Paper, "▶").PressedBy(Keys.Right, Keys.PageDown);
         next.GameObject.At(380 - PagerHeight, 0, PagerHeight, PagerHeight);
         page.Page_Text = text;
         page.Turn_page[0] = prev;
@@ -248,7 +251,7 @@ public static class ShopPageView
         page.BuyBtn = buy;
         page.ExchangeShown = enough => buyFace.Color = enough ? Palette.Leaf : ShortGrey;
 
-        var cancel = UiKit.Button(box, "CancelBtn", Palette.Paper, () => page.BuyingWindows(false), "取消", 30, Palette.Brown, radius: 20);
+        var cancel = UiKit.Button(box, "CancelBtn", Palette.Paper, () => page.BuyingWindows(false), "取消", 30, Palette.Brown, radius: 20).GoesBack();
         cancel.GameObject.At(width - 64 - 232, 310, 232, 68);
         var cancelFace = cancel.GameObject.RequireComponent<Image>();
         cancelFace.OutlineWidth = 3;

@@ -1,7 +1,6 @@
 using CatNest.Game.Exam;
 using CatNest.Game.Shell;
 using CatNest.Platform;
-using CatNest.Platform.Input;
 using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Memory;
@@ -28,9 +27,6 @@ public sealed class ReviewPage : MemoryPage
     public Label CatLine { get; set; } = null!;
 
     public MistakeBookPage MistakeBook { get; set; } = null!;
-
-    /// <summary>The help panel's layer, which takes Esc while it is open over the page.</summary>
-    public GameObject Help { get; set; } = null!;
 
     /// <summary>The review the button starts, as the page last worked it out.</summary>
     public ReviewChoice.Review Choice { get; private set; } = new([], 0, 0, 0);
@@ -67,17 +63,6 @@ public sealed class ReviewPage : MemoryPage
     }
 
     public void OpenMistakeBook() => MistakeBook.Open();
-
-    /// <summary>Esc closes the topmost of the two pages; the mistake book is opened only from here.</summary>
-    protected override void Update()
-    {
-        if (!Scene.Input.GetKeyDown(Keys.Escape) || Help.ActiveSelf)
-            return;
-        if (MistakeBook.GameObject.ActiveSelf)
-            MistakeBook.Close();
-        else
-            Close();
-    }
 
     /// <summary>What the review holds: "10 個單字：該複習 4・錯題 3・新單字 3", or "10 個新單字" from one source.</summary>
     private static string Detail(ReviewChoice.Review r)

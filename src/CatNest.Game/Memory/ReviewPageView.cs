@@ -22,7 +22,7 @@ public static class ReviewPageView
     public static ReviewPage Build(SceneBuild b)
     {
         var layer = b.Layer("Canvas_Review", Layers.Pages);
-        var page = new ReviewPage { Game = b.Game, MistakeBook = MistakeBookView.Build(b), Help = b.Help!.GameObject };
+        var page = new ReviewPage { Game = b.Game, MistakeBook = MistakeBookView.Build(b) };
         var panel = PopupKit.Page(b, layer, "複習", "review", page.Close, HelpIndex);
 
         var note = UiKit.Text(panel, "Note", "快要忘記的單字，今天再見一次面，就能記得更久！", 22, Palette.Brown);

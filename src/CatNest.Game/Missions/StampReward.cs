@@ -1,6 +1,7 @@
 using System.Numerics;
 using CatNest.Game.Shell;
 using CatNest.Platform;
+using CatNest.Platform.Input;
 using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Missions;
@@ -10,8 +11,9 @@ namespace CatNest.Game.Missions;
 /// "Seal" (without the exam's cap, but never past the largest 32-bit balance) and then shows the panel,
 /// which pops in with the "Buy" chime. The panel stays until the next press of the pointer anywhere, and
 /// that press does nothing but hide it: the panel's screen-wide backdrop takes it from whatever lies beneath.
+/// Enter, Space or Esc hide it the same way.
 /// </summary>
-public sealed class StampReward : Component
+public sealed class StampReward : Component, IKeyHandler
 {
     public const string RewardTemplate = "<color=#FFF64F>印章 ? 個</color>\n<size=30>獲得！</size>";
 
@@ -32,8 +34,10 @@ public sealed class StampReward : Component
         Scene.Log.Log("累計答對獎勵=" + a);
         GameObject.SetActive(true);
         Game.Music.SEPlay("Buy");
-        Card.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
-        Card.ScaleTo(Vector3.One, 0.38f, Tween.EaseOutBack);
+        // With calmer motion set the panel is simply there, without its pop.
+        bool calm = Comfort.CalmMotion(Scene.Store);
+        Card.Transform.LocalScale = calm ? Vector3.One : new Vector3(0.55f, 0.55f, 1);
+        Card.ScaleTo(Vector3.One, calm ? 0 : 0.38f, Tween.EaseOutBack);
     }
 
     /// <summary>A random amount of stamps: 30, 40, 50, 75, 100 or 666 with chances 35, 25, 20, 15, 4 and 1 %.</summary>
@@ -57,5 +61,13 @@ public sealed class StampReward : Component
     {
         if (Scene.Input.GetMouseButtonDown())
             GameObject.SetActive(false);
+    }
+
+    public bool OnKeyDown(Keys key)
+    {
+        if (key is not (Keys.Enter or Keys.Space or Keys.Escape))
+            return false;
+        GameObject.SetActive(false);
+        return true;
     }
 }

@@ -1,9 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using CatNest.Game.Memory;
 using CatNest.Game.Vocabulary;
 using CatNest.Platform;
-using CatNest.Platform.Input;
 using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Progress;
@@ -80,26 +78,6 @@ public sealed class ProgressPage : MemoryPage
     {
         GameObject.SetActive(false);
         WordBook.OpenTopic(topic);
-    }
-
-    protected override void Update()
-    {
-        if (Help.ActiveSelf)
-            return;
-        var input = Scene.Input;
-        if (input.GetKeyDown(Keys.Escape))
-            Close();
-        else if (input.GetKeyDown(Keys.Down))
-            ScrollTopics(1);
-        else if (input.GetKeyDown(Keys.Up))
-            ScrollTopics(-1);
-    }
-
-    private void ScrollTopics(int rows)
-    {
-        var content = TopicScroll.Content!;
-        var target = content.AnchoredPosition + new Vector2(0, rows * TopicRowHeight);
-        content.AnchoredPosition = TopicScroll.ClampPosition(target);
     }
 
     private static string Days(int n) => "<b>" + Number(n) + "</b><size=26> 天</size>";

@@ -36,7 +36,7 @@ public static class JoystickView
         _ = label;
 
         b.HelpButton(layer, 5).GameObject.At(1280 - 22 - 64, 22, 64, 64);
-        var close = UiKit.IconButton(layer, "CloseBtn", b.Icon("close"), () => game.ChangeUI(false), Palette.Rose, "×");
+        var close = UiKit.IconButton(layer, "CloseBtn", b.Icon("close"), () => game.ChangeUI(false), Palette.Rose, "×").GoesBack();
         close.GameObject.Centered(1280 - 90, 720 - 90, 96, 96);
     }
 }

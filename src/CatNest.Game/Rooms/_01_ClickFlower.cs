@@ -1,4 +1,5 @@
 using System.Numerics;
+using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Ui;
 
@@ -14,7 +15,8 @@ namespace CatNest.Game.Rooms;
 /// A blossom never hides what the player pressed: a tap on a button blooms on the button's face, beneath its
 /// text and icon (the blossom visits the button as its first child). Should the press hide the button, the
 /// blossom comes back to the pool's layer where it stood and blooms there; should it destroy the button, a new
-/// blossom takes its place. Taps anywhere else bloom over everything, on the pool's layer.
+/// blossom takes its place. Taps anywhere else bloom over everything, on the pool's layer. With calmer motion set
+/// (減少動態) taps make no blossom.
 /// </summary>
 public sealed class _01_ClickFlower : Component
 {
@@ -41,7 +43,7 @@ public sealed class _01_ClickFlower : Component
         if (_visiting.Count > 0)
             BringBackHidden();
         var input = Scene.Input;
-        if (!input.GetMouseButtonDown() || !input.PointerInside || Scene.MainCamera is not { } camera)
+        if (!input.GetMouseButtonDown() || !input.PointerInside || Scene.MainCamera is not { } camera || Comfort.CalmMotion(Scene.Store))
             return;
         var world = camera.ScreenToWorldPoint(new Vector3(input.MousePosition, 0));
         ReUse(new Vector3(world.X, world.Y, 0));

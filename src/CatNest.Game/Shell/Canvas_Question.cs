@@ -6,7 +6,7 @@ namespace CatNest.Game.Shell;
 /// <summary>
 /// The help panel: each page's "?" button opens it with that page's numbered explanation
 /// (0 word book, 1 stamp shop, 2 furniture, 3 daily missions, 4 exam, 5 cat control, 6 settings, 7 answer count,
-/// 8 save and restore, 9 review, 10 mistake book, 11 progress).
+/// 8 save and restore, 9 review, 10 mistake book, 11 progress, 12 the room and the keys).
 /// Opening it again replaces the text.
 /// </summary>
 public sealed class Canvas_Question : Component
@@ -15,6 +15,7 @@ public sealed class Canvas_Question : Component
     private const string Two = "<color=#FFF858>2.</color>";
     private const string Three = "<color=#FFF858>3.</color>";
     private const string Four = "<color=#FFF858>4.</color>";
+    private const string Five = "<color=#FFF858>5.</color>";
 
     public _00_GameControl Game = null!;
     public Label DecText = null!;
@@ -37,7 +38,8 @@ public sealed class Canvas_Question : Component
             + Three + "測驗結束後，答對7題以上則可解鎖下一關。",
         One + "滑動虛擬搖桿可移動貓貓，若想停止操控時，點擊右下「X」按鈕即可退出。\n\n" + Two + "操控期間內，可任意點擊其他貓貓以改變操控對象。",
         One + "「考題」可設定測驗時，題目的語言類型。\n\n" + Two + "「語音」可設定測驗考題為韓文時，自動播放單字語音！\n\n" + Three + "「音樂」、「音效」則可控制該類音源的開關。\n\n"
-            + Four + "單字語音是電腦合成的聲音，並非真人錄音。",
+            + Four + "單字語音是電腦合成的聲音，並非真人錄音。\n\n"
+            + Five + "「文字大小」放大單字列表、測驗題目與選項和測驗結果的文字；「減少動態」關掉畫面搖晃、點擊的花朵和滑動效果。",
         One + "完成測驗關卡時答對的題數會累計起來，累計答對50題後，就能領取隨機數量的印章。\n\n"
             + Two + "35%機率獲取30個印章。\n25%機率獲取40個印章。\n20%機率獲取50個印章。\n15%機率獲取75個印章。\n4%機率獲取100個印章。\n1%機率獲取666個印章。",
         One + "遊戲每次開啟時都會自動備份存檔，保留最新的3份。\n\n"
@@ -52,6 +54,10 @@ public sealed class Canvas_Question : Component
         One + "月曆上一格是一天，答對的題數越多，顏色越深；外框圈起來的是今天；有學習但沒有答對題目的日子，會有一個小圓點。\n\n"
             + Two + "完成一次測驗或上線滿1分鐘，那天就算有學習。今天還沒學習時，連續天數會算到昨天，今天學習就能接下去。\n\n"
             + Three + "長條圖是單字的記憶：綠色已記熟、黃色學習中、淺色還沒答過，點一下主題就能在單字本打開它；折線圖是最近30天每天的答對率。",
+        One + "每一頁都能用鍵盤操作：Tab或方向鍵移動選取框，Enter或空白鍵按下選取的按鈕，Esc關閉頁面或返回上一步。\n\n"
+            + Two + "房間裡：B 單字本、V 複習、P 學習紀錄、E 兌換、F 佈置、M 任務、R 集章、O 設定、H 說明、1 2 3 換房間、C 操控貓貓、S 搖一搖。\n\n"
+            + Three + "單字本與兌換：←→或PageUp、PageDown翻頁；單字列表中↑↓選擇單字，Enter播放語音，T開始測驗。\n\n"
+            + Four + "操控貓貓時方向鍵或WASD移動、C換一隻、Esc結束；佈置時方向鍵移動最後拿過的傢具、Delete收回。",
     ];
 
     /// <summary>The number of help texts; a "?" button passes one of 0 … Count − 1.</summary>

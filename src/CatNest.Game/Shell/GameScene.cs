@@ -74,9 +74,13 @@ public static class GameScene
         var b = new SceneBuild(services, game, main, data, options);
 
         b.Help = HelpPanelView.Build(b);
+        main.AddHelp(b);
+        main.Layer.AddComponent(new CatKeys { Game = game });
         JoystickView.Build(b);
         var joystick = b.Roots.First(r => r.Name == "Canvas_Joustick");
+        joystick.AddComponent(new CatKeys { Game = game, Steering = true });
         var furniture = FurnitureListView.Build(b);
+        furniture.AddComponent(new FurnitureKeys { List = furniture.RequireComponent<Canvas_FurnitureList>() });
 
         ExamScreenView.Build(b, battle);
         var wordBook = VocabPageView.Build(b);
@@ -92,6 +96,8 @@ public static class GameScene
         game.Dialog = TourView.Build(b);
         game.NewTour = () => TourView.Build(b);
         SaveBannerView.Build(b);
+        FocusRing.Build(b);
+        main.BindKeys();
 
         var coverLayer = UiKit.Layer("DontTouch", Layers.Cover);
         game.DontTouch = ScreenCoverView.Build(coverLayer, resources.LoadSprite("UI/paw"));

@@ -1,4 +1,5 @@
 using CatNest.Platform;
+using CatNest.Platform.Input;
 using CatNest.Platform.Services;
 using CatNest.Platform.Ui;
 
@@ -7,8 +8,10 @@ namespace CatNest.Game.Shell;
 /// <summary>
 /// The main layer `Canvas_UI` over the room: settings at the upper left with the stamp balance beside it,
 /// the three room buttons at the upper right, the word book with the other study buttons at the lower left
-/// and the page buttons along the lower right. Each page adds its own button here when it is built. The current room's button cannot be
-/// pressed; it is drawn chosen (honey, with a heavier outline), not greyed.
+/// and the page buttons along the lower right. Each page adds its own button here when it is built. The
+/// current room's button cannot be pressed; it is drawn chosen (honey, with a heavier outline), not greyed.
+/// The "?" beside the balance tells the keys, and once every page is built <see cref="BindKeys"/> gives the
+/// main buttons theirs.
 /// </summary>
 public sealed class MainLayerView
 {
@@ -32,6 +35,32 @@ public sealed class MainLayerView
 
     public static readonly (float X, float Y, float W, float H) SealSpot = (Margin + 84 + 16, Margin + 10, 230, 64);
 
+    /// <summary>The "?" of the room, to the right of the balance.</summary>
+    public static readonly (float X, float Y, float Size) HelpSpot = (SealSpot.X + SealSpot.W + 16, SealSpot.Y, 64);
+
+    /// <summary>Which help text the room's "?" opens: the keys.</summary>
+    public const int HelpIndex = 12;
+
+    /// <summary>
+    /// The main buttons' keys, as the room's help text lists them. S shakes the room (the ornaments read it)
+    /// and C takes a cat (<see cref="Rooms.CatKeys"/>), so neither is a button's; A is left to the developers.
+    /// </summary>
+    public static readonly (string Button, Keys[] Keys)[] KeyTable =
+    [
+        ("WordBookBtn", [Keys.B]),
+        ("ReviewBtn", [Keys.V]),
+        ("ProgressBtn", [Keys.P]),
+        ("ShopBtn", [Keys.E]),
+        ("FurnitureBtn", [Keys.F]),
+        ("MissionBtn", [Keys.M]),
+        ("StampSetBtn", [Keys.R]),
+        ("SettingsBtn", [Keys.O]),
+        ("HelpBtn", [Keys.H]),
+        ("RoomMove/Room0", [Keys.D1, Keys.NumPad1]),
+        ("RoomMove/Room1", [Keys.D2, Keys.NumPad2]),
+        ("RoomMove/Room2", [Keys.D3, Keys.NumPad3]),
+    ];
+
     public MainLayerView(IResources resources, _00_GameControl game)
     {
         Resources = resources;
@@ -54,6 +83,19 @@ public sealed class MainLayerView
     }
 
     public IResources Resources { get; }
+
+    /// <summary>The room's "?", which tells the keys.</summary>
+    public void AddHelp(SceneBuild b) => b.HelpButton(Layer, HelpIndex).GameObject.At(HelpSpot.X, HelpSpot.Y, HelpSpot.Size, HelpSpot.Size);
+
+    /// <summary>Gives each main button of <see cref="KeyTable"/> its keys; a button that is not there is a wiring fault.</summary>
+    public void BindKeys()
+    {
+        foreach (var (name, keys) in KeyTable)
+        {
+            var o = Layer.Find(name) ?? throw new InvalidOperationException("Canvas_UI has no " + name + " for its keys");
+            o.RequireComponent<Button>().PressedBy(keys);
+        }
+    }
 
     public GameObject Layer { get; }
 

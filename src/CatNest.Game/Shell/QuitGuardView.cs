@@ -22,7 +22,7 @@ public static class QuitGuardView
         text.GameObject.At(40, 96, Width - 80, 120);
         text.MinFontSize = 18;
         var guard = layer.AddComponent(new QuitGuard { Game = b.Game, Window = window, Text = text });
-        UiKit.Button(panel, "StayBtn", Palette.Leaf, () => guard.Answer(false), "先不要離開", 28).GameObject.At(70, 238, 270, 70);
+        UiKit.Button(panel, "StayBtn", Palette.Leaf, () => guard.Answer(false), "先不要離開", 28).GoesBack().GameObject.At(70, 238, 270, 70);
         UiKit.Button(panel, "LeaveBtn", Palette.Rose, () => guard.Answer(true), "仍要離開", 28, Palette.DarkBrown).GameObject.At(Width - 70 - 270, 238, 270, 70);
         window.SetActive(false);
         return guard;

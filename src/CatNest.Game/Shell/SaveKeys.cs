@@ -42,6 +42,12 @@ public static class SaveKeys
     /// <summary>1 mutes the sound effects.</summary>
     public const string SE = "SE";
 
+    /// <summary>1 calms the motion (減少動態): no screen shake and no tap blossoms, fades instead of slides.</summary>
+    public const string CalmMotion = "CalmMotion";
+
+    /// <summary>The size of the word rows, the exam's question and options and its review (文字大小): 0 is 100 %, 1 is 125 %, 2 is 150 %.</summary>
+    public const string TextSize = "TextSize";
+
     /// <summary>The number of rooms and of piece slots in each.</summary>
     public const int Rooms = 3, SlotsPerRoom = 12;
 

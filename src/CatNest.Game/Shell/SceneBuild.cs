@@ -27,9 +27,13 @@ public sealed class SceneBuild(SceneServices services, _00_GameControl game, Mai
     /// <summary>The help panel, for the pages' "?" buttons.</summary>
     public Canvas_Question? Help { get; set; }
 
-    /// <summary>A "?" button that opens help text <paramref name="index"/>.</summary>
-    public Platform.Ui.Button HelpButton(GameObject parent, int index) =>
-        UiKit.IconButton(parent, "HelpBtn", Icon("help"), () => Help?.OpenDec(index), Palette.Paper, "?");
+    /// <summary>A "?" button that opens help text <paramref name="index"/>; a page opened by keys does not start with it focused.</summary>
+    public Platform.Ui.Button HelpButton(GameObject parent, int index)
+    {
+        var button = UiKit.IconButton(parent, "HelpBtn", Icon("help"), () => Help?.OpenDec(index), Palette.Paper, "?");
+        button.GameObject.AddComponent(new Platform.Ui.FocusHint { Initial = -2 });
+        return button;
+    }
 
     public Sprite? Icon(string name) => Resources.LoadSprite("UI/" + name);
 
@@ -71,4 +75,7 @@ public static class Layers
     /// <summary>The save banner: above everything but the start's notice, and it never takes a press.</summary>
     public const int SaveBanner = 105;
     public const int Notice = 110;
+
+    /// <summary>The keyboard's focus ring, over everything: it is only ever drawn around a button of the topmost page.</summary>
+    public const int Focus = 120;
 }

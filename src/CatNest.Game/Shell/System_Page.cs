@@ -15,7 +15,9 @@ namespace CatNest.Game.Shell;
 /// listed in content/links.tsv (only those https addresses are ever opened); a link press, or any other
 /// index, which opens nothing, counts once toward mission kind 7 whether or not a browser came up. 重看導覽
 /// closes the page and runs the guided tour again. Quit asks the platform to end the game, at once while
-/// every change is in the save, and after a warning (<see cref="Guard"/>) while the disk refuses it.
+/// every change is in the save, and after a warning (<see cref="Guard"/>) while the disk refuses it. Two more
+/// switches make the game easier to look at: calmer motion "CalmMotion" (0 as it is, 1 calm) and the text
+/// size "TextSize", which goes round 100 %, 125 %, 150 % (<see cref="Comfort"/>); they click "Btnn" like the others.
 /// </summary>
 public sealed class System_Page : Component
 {
@@ -31,6 +33,8 @@ public sealed class System_Page : Component
     public Label Btntext_Voice = null!;
     public Label Btntext_Music = null!;
     public Label Btntext_SE = null!;
+    public Label MotionLabel = null!;
+    public Label TextSizeLabel = null!;
 
     /// <summary>Asks before quitting while progress waits for the disk.</summary>
     public QuitGuard? Guard;
@@ -41,9 +45,14 @@ public sealed class System_Page : Component
         ["語音 - <color=yellow>開</color>", "語音 - 關"],
         ["音樂 - <color=yellow>開</color>", "音樂 - 關"],
         ["音效 - <color=yellow>開</color>", "音效 - 關"],
+        ["文字大小 - <color=yellow>100%</color>", "文字大小 - <color=yellow>125%</color>", "文字大小 - <color=yellow>150%</color>"],
+        ["減少動態 - 關", "減少動態 - <color=yellow>開</color>"],
     ];
 
-    /// <summary>Told the switch (0 – 3) and the value its label now shows, so the page's state marks follow the labels.</summary>
+    /// <summary>How <see cref="StateShown"/> numbers the two switches after the first four.</summary>
+    public const int TextSizeSwitch = 4, MotionSwitch = 5;
+
+    /// <summary>Told the switch (0 – 5) and the value its label now shows, so the page's state marks follow the labels.</summary>
     public Action<int, int>? StateShown;
 
     /// <summary>The three outside pages, by link index.</summary>
@@ -55,6 +64,8 @@ public sealed class System_Page : Component
         BtnVoice(false);
         BtnMusic(false);
         BtnSE(false);
+        BtnMotion(false);
+        BtnTextSize(false);
     }
 
     public void BtnTest(bool Change)
@@ -101,6 +112,30 @@ public sealed class System_Page : Component
         if (Change)
             Game.Music.SEPlay("Btnn");
     }
+
+    /// <summary>Calmer motion (減少動態): no screen shake and no tap blossoms, fades instead of slides.</summary>
+    public void BtnMotion(bool Change)
+    {
+        if (Change)
+        {
+            Scene.Store.SetInt(SaveKeys.CalmMotion, Comfort.CalmMotion(Scene.Store) ? 0 : 1);
+            Game.Music.SEPlay("Btnn");
+        }
+        Show(MotionSwitch, MotionLabel, Comfort.CalmMotion(Scene.Store) ? 1 : 0);
+    }
+
+    /// <summary>文字大小: each press takes the next size, after 150 % back to 100 %.</summary>
+    public void BtnTextSize(bool Change)
+    {
+        var store = Scene.Store;
+        if (Change)
+        {
+            store.SetInt(SaveKeys.TextSize, (Comfort.TextSize(store) + 1) % Comfort.TextScales.Length);
+            Game.Music.SEPlay("Btnn");
+        }
+        Show(TextSizeSwitch, TextSizeLabel, Comfort.TextSize(store));
+    }
+
 
     /// <summary>Quits; while the save cannot be written, the guard asks first, since quitting would lose what is unsaved.</summary>
     public void BtnExit()

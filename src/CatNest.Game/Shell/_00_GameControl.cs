@@ -241,6 +241,8 @@ public sealed class _00_GameControl : Component
         if (!move)
         {
             select_Status = Select_Status.Select_null;
+            // A walk still going (a key held as cat mode ends) stops with it, or the cat would walk on by itself.
+            IsWalk = false;
             if (Cat_Script != null)
             {
                 Cat_Script._Status(true);

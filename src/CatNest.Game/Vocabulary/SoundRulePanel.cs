@@ -1,6 +1,5 @@
 using CatNest.Korean;
 using CatNest.Platform;
-using CatNest.Platform.Input;
 using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Vocabulary;
@@ -8,7 +7,7 @@ namespace CatNest.Game.Vocabulary;
 /// <summary>
 /// The small panel that a sound-change tag of the word list opens over the book: the rule's name, one short
 /// explanation of it, and the word whose tag was pressed as its example ("월요일 → [ 워료일 ]"), with the
-/// syllables that rule changes marked. It closes by its X, by a press anywhere outside it and by Esc, and
+/// syllables that rule changes marked. It closes by its X (which Esc presses), by a press anywhere outside it, and
 /// is closed whenever the book is hidden, so it never comes back by itself.
 /// </summary>
 public sealed class SoundRulePanel : Component
@@ -39,12 +38,6 @@ public sealed class SoundRulePanel : Component
             return;
         Game.Music.SEPlay("BtnSE");
         GameObject.SetActive(false);
-    }
-
-    protected override void Update()
-    {
-        if (Scene.Input.GetKeyDown(Keys.Escape))
-            Close();
     }
 
     protected override void OnDisable() => GameObject.SetActive(false);

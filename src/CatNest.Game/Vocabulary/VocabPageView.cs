@@ -1,6 +1,7 @@
 using System.Numerics;
 using CatNest.Game.Shell;
 using CatNest.Platform;
+using CatNest.Platform.Input;
 using CatNest.Platform.Rendering;
 using CatNest.Platform.Ui;
 
@@ -63,7 +64,9 @@ public static class VocabPageView
         Header(b, book, page);
 
         var spot = MainLayerView.BookSpot;
-        b.Main.PictureButton("WordBookBtn", "book", "單字本", page.Openthis, spot.X, spot.Y, spot.Size);
+        // The heart of the game: the room's first button for the keyboard.
+        b.Main.PictureButton("WordBookBtn", "book", "單字本", page.Openthis, spot.X, spot.Y, spot.Size)
+            .GameObject.AddComponent(new FocusHint { Initial = 1 });
         b.Main.Layer.AddComponent(new FollowMainLayer { Page = layer });
         return layer.AddComponent(page);
     }
@@ -120,11 +123,11 @@ public static class VocabPageView
         float right = RightPageX + PageWidth;
         // The help panel opens the word book's text from this button.
         b.HelpButton(book, HelpIndex).GameObject.At(right - 14 - 64 - 12 - 64, PageTop + 8, 64, 64);
-        var close = UiKit.IconButton(book, "CloseBtn", b.Icon("close"), () => page.Open_Close(true), Palette.Rose, "×");
+        var close = UiKit.IconButton(book, "CloseBtn", b.Icon("close"), () => page.Open_Close(true), Palette.Rose, "×").GoesBack();
         close.GameObject.At(right - 14 - 64, PageTop + 8, 64, 64);
         page.CloseBtn = close.GameObject;
 
-        var back = UiKit.Button(book, "PreviousBtn", Palette.Paper, () => page.Open_Close(false), "返回", 28, Palette.DarkBrown, b.Icon("left"), 22);
+        var back = UiKit.Button(book, "PreviousBtn", Palette.Paper, () => page.Open_Close(false), "返回", 28, Palette.DarkBrown, b.Icon("left"), 22).GoesBack();
         back.GameObject.At(Gutter + 16, PageTop + 12, 156, 64);
         var face = back.GameObject.RequireComponent<Image>();
         face.OutlineWidth = 3;
@@ -142,7 +145,8 @@ public static class VocabPageView
         {
             // The new page slides in from the side it was turned towards and fades up.
             float p = 1 - MathF.Pow(1 - t / TurnSeconds, 3);
-            cards.RectTransform!.AnchoredPosition = new Vector2(page.TurnDirection * TurnSlide * (1 - p), 0);
+            float slide = page.TurnSlides ? page.TurnDirection * TurnSlide * (1 - p) : 0;
+            cards.RectTransform!.AnchoredPosition = new Vector2(slide, 0);
             fade.Alpha = 0.25f + 0.75f * p;
         }));
         for (int c = 0; c < 4; c++)
@@ -152,9 +156,9 @@ public static class VocabPageView
         }
 
         const float barY = CardTop + 2 * CardStep - 2, buttonSize = 64;
-        var prev = UiKit.IconButton(unit, "PrevPage", b.Icon("left"), () => page.Turn_page(-1), Palette.Paper, "◀");
+        var prev = UiKit.IconButton(unit, "PrevPage", b.Icon("left"), () => page.Turn_page(-1), Palette.Paper, "◀").PressedBy(Keys.Left, Keys.PageUp);
         prev.GameObject.At(Gutter + 26, barY, buttonSize, buttonSize);
-        var next = UiKit.IconButton(unit, "NextPage", b.Icon("right"), () => page.Turn_page(1), Palette.Paper, "▶");
+        var next = UiKit.IconButton(unit, "NextPage", b.Icon("right"), () => page.Turn_page(1), Palette.Paper, "▶").PressedBy(Keys.Right, Keys.PageDown);
         next.GameObject.At(RightPageX + PageWidth - 26 - buttonSize, barY, buttonSize, buttonSize);
         page.TurnBtn[0] = prev;
         page.TurnBtn[1] = next;
@@ -228,7 +232,8 @@ public static class VocabPageView
         Hint(info, "ExamHint", b.Icon("pencil"), "測驗隨機抽考 10 題\n答對 7 題以上開放下一關", 360);
 
         UiKit.Picture(info, "Cat", b.Resources.LoadSprite("Cats/400/idle")).GameObject.At(18, 440, 170, 146);
-        var exam = UiKit.Button(info, "ExamBtn", Palette.Leaf, () => page.Game.Battle.StartExam(), radius: 28);
+        // T (測驗) starts the exam from anywhere in the list.
+        var exam = UiKit.Button(info, "ExamBtn", Palette.Leaf, () => page.Game.Battle.StartExam(), radius: 28).PressedBy(Keys.T);
         exam.GameObject.At(196, 456, 312, 104);
         var examFace = exam.GameObject.RequireComponent<Image>();
         examFace.OutlineWidth = 4;
@@ -279,7 +284,7 @@ public static class VocabPageView
         var card = UiKit.Panel(content, "Word" + k, k % 2 == 0 ? Palette.Paper : Palette.Cream, 16, shadow: false);
         card.OutlineWidth = 1.6f;
         card.OutlineColor = Palette.Brown.WithAlpha(0.35f);
-        var row = card.GameObject.At(6, 25 + k * 120 + 5, 388, 110);
+        var row = card.GameObject.At(6, Vocab_Page.RowTop(k, 1), 388, Vocab_Page.RowStep - 10);
 
         var text = UiKit.Text(row, "Vocab_Text", "", WordPixels / ListScale, Palette.Ink, TextAnchor.MiddleLeft);
         text.GameObject.At(48, 3, 262, 104);
@@ -289,6 +294,8 @@ public static class VocabPageView
 
         int x = k;
         var voice = UiKit.IconButton(row, "Favourite", b.Icon("speaker"), () => page.PlayerVoice(x), Palette.Sky, "♪");
+        // Opened by keys, the word list starts on its first word: ↓ and ↑ go down and up the words, Enter plays one.
+        voice.GameObject.AddComponent(new FocusHint { Initial = 1 });
         voice.GameObject.At(388 - 12 - 60, 38, 60, 60);
 
         var number = UiKit.Node(row, "Number").At(10, 26, 28, 28);

@@ -17,10 +17,17 @@ namespace CatNest.Game.Vocabulary;
 /// Every time the page is shown it comes up on the topic list of the page it last showed; only
 /// <see cref="Openthis"/> goes back to the first page, and <see cref="OpenTopic"/> to the page of a topic. Showing a topic raises its level progress
 /// ("Lv" + topic) to at least 1 and checks the levels it has passed, but every level button of a topic is
-/// open whatever its progress. Each word row marks the word's memory (new, learning, known).
+/// open whatever its progress. Each word row marks the word's memory (new, learning, known). At a larger text
+/// size (文字大小) the rows are taller and their text larger by the same factor, and the list longer.
 /// </summary>
 public sealed class Vocab_Page : Component
 {
+    /// <summary>Rows are <see cref="RowStep"/> apart in the list's logical units, the first <see cref="FirstRowTop"/> from its top, at text size 100 %.</summary>
+    public const float RowStep = 120, FirstRowTop = 30;
+
+    /// <summary>The top of row k in the list at a text size.</summary>
+    public static float RowTop(int k, float size) => FirstRowTop + k * RowStep * size;
+
     public _00_GameControl Game = null!;
     public GameObject m_Unit = null!;
     public GameObject m_Vocab = null!;
@@ -40,6 +47,9 @@ public sealed class Vocab_Page : Component
 
     /// <summary>The direction of the last page turn (−1 back, +1 forward), which the page-turn animation slides from.</summary>
     public int TurnDirection { get; private set; } = 1;
+
+    /// <summary>The turned page slides in as it fades up; with calmer motion set (減少動態) it only fades.</summary>
+    public bool TurnSlides { get; private set; } = true;
 
     protected override void Awake()
     {
@@ -110,6 +120,7 @@ public sealed class Vocab_Page : Component
     {
         Game.Music.SEPlay("Flop");
         TurnDirection = Math.Sign(x);
+        TurnSlides = !Comfort.CalmMotion(Scene.Store);
         UnitAnim.Play("UnitPage");
         UnitPage += x;
         ReUnit();
@@ -124,7 +135,9 @@ public sealed class Vocab_Page : Component
         int n = data.m_Length[isUnit][isLevel];
         m_Title.Text = data.m_Title[isUnit] + "\n<size=17>(第" + (isLevel + 1) + "關)</size>";
         Game.Battle.m_Data.Exam_scope = isUnit + "_" + isLevel;
-        m_Scroll.SizeDelta = new System.Numerics.Vector2(400, n * 120 + 50);
+        // At a larger text size (文字大小) every row is that much taller, and the list that much longer.
+        float size = Comfort.TextScale(Scene.Store);
+        m_Scroll.SizeDelta = new System.Numerics.Vector2(400, n * RowStep * size + 50);
         m_Scroll.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         var words = Scene.Services.Study.Words;
         // A fling still coasting from the last list would carry the new one away from its start.
@@ -134,6 +147,7 @@ public sealed class Vocab_Page : Component
             if (k < n)
             {
                 string code = isUnit + "_" + isLevel + "_" + k;
+                VS[k].Resize(size, RowTop(k, size));
                 VS[k].SetWord(Game.Vocab.Inquire(code));
                 VS[k].SetSounds(Game.Vocab.ConversionWord(code, 0), Game.Vocab.Sounds(code));
                 VS[k].ShowMemory(WordMemory.StateOf(words.GetValueOrDefault(code)));

@@ -27,6 +27,50 @@ public sealed class Vocab_Set : Component
     private readonly List<(GameObject Tag, Label Text)> _tags = [];
     private float _textSize;
 
+    /// <summary>The row as the view built it (text size 100 %): its height, its parts' boxes and its text's sizes.</summary>
+    private (float Height, (RectTransform Part, System.Numerics.Vector2 At, System.Numerics.Vector2 Size)[] Parts, float Font, float Min, float Tags)? _built;
+
+    /// <summary>The text size the row is laid out at (1 is 100 %).</summary>
+    public float Size { get; private set; } = 1;
+
+    /// <summary>How much larger than at 100 % the tags are drawn: with the text as it is shown, never smaller than at 100 %.</summary>
+    public float TagScale { get; private set; } = 1;
+
+    /// <summary>
+    /// Lays the row out at a text size, <paramref name="top"/> from the top of the list: the row and its text's
+    /// box grow taller by the factor and the text larger, while the number, the memory mark and the voice button
+    /// keep their size and stay where they were in the row's height.
+    /// </summary>
+    public void Resize(float size, float top)
+    {
+        if (Vocab_Text == null || Favourite == null)
+            Getthis();
+        var rect = GameObject.RectTransform!;
+        _built ??= (rect.SizeDelta.Y,
+            [.. GameObject.Children.Where(c => c != Tags && c.RectTransform != null).Select(c => (c.RectTransform!, c.RectTransform!.AnchoredPosition, c.RectTransform!.SizeDelta))],
+            Vocab_Text.FontSize, Vocab_Text.MinFontSize, Vocab_Text.TagSizeScale);
+        var built = _built.Value;
+        Size = size;
+        rect.AnchoredPosition = rect.AnchoredPosition with { Y = -top };
+        rect.SizeDelta = rect.SizeDelta with { Y = built.Height * size };
+        foreach (var (part, at, box) in built.Parts)
+        {
+            if (part == Vocab_Text.GameObject.RectTransform)
+            {
+                part.AnchoredPosition = at * new System.Numerics.Vector2(1, size);
+                part.SizeDelta = box with { Y = box.Y * size };
+            }
+            else
+            {
+                float middle = (-at.Y + box.Y / 2) * size;
+                part.AnchoredPosition = at with { Y = -(middle - box.Y / 2) };
+            }
+        }
+        _textSize = built.Font * size;
+        // A long phrase may still shrink as far as it may at 100 %, and its tags with it.
+        Vocab_Text.MinFontSize = built.Min;
+    }
+
     /// <summary>Shows <paramref name="Word"/>, finding the row's parts the first time.</summary>
     public void SetWord(string Word)
     {
@@ -35,6 +79,8 @@ public sealed class Vocab_Set : Component
         if (_textSize == 0)
             _textSize = Vocab_Text.FontSize;
         Vocab_Text.FontSize = _textSize;
+        if (_built is { } built)
+            Vocab_Text.TagSizeScale = built.Tags * Size;
         Vocab_Text.Text = Word;
     }
 
@@ -73,8 +119,13 @@ public sealed class Vocab_Set : Component
     /// </summary>
     public void SetSounds(string korean, SpokenForm spoken)
     {
-        while (!PlaceTags(korean, spoken) && Vocab_Text.FontSize - 2 >= Vocab_Text.MinFontSize)
-            Vocab_Text.FontSize -= 2;
+        while (!PlaceTags(korean, spoken) && Vocab_Text.FontSize > Vocab_Text.MinFontSize)
+        {
+            Vocab_Text.FontSize = MathF.Max(Vocab_Text.MinFontSize, Vocab_Text.FontSize - 2);
+            // At a larger text size the smaller lines come down with the word, as far as their size at 100 %.
+            if (_built is { } built)
+                Vocab_Text.TagSizeScale = built.Tags * MathF.Max(1, Size * Vocab_Text.FontSize / _textSize);
+        }
     }
 
     /// <summary>Sets the tags after the text as it now stands; false when one runs past its room.</summary>
@@ -82,6 +133,7 @@ public sealed class Vocab_Set : Component
     {
         var fonts = Scene.Services.Fonts;
         var layout = Vocab_Text.Layout(fonts);
+        TagScale = MathF.Max(1, Size * layout.FontSize / _textSize);
         var box = Vocab_Text.GameObject.RectTransform!;
         float left = box.AnchoredPosition.X;
         float top = -box.AnchoredPosition.Y + (box.SizeDelta.Y - layout.Height) / 2;
@@ -96,10 +148,10 @@ public sealed class Vocab_Set : Component
         void NextLine()
         {
             var line = layout.Lines[order[++at]];
-            x = left + line.Width + TagGap;
+            x = left + line.Width + TagGap * TagScale;
             middle = top + line.Top + line.Height / 2;
             // Only the first line may run on over the voice button's column, and only while its tags stay above the button.
-            limit = at == 0 && middle + TagHeight / 2 <= voiceTop ? rowWidth - TagGap : voiceLeft - TagGap;
+            limit = at == 0 && middle + TagHeight * TagScale / 2 <= voiceTop ? rowWidth - TagGap * TagScale : voiceLeft - TagGap * TagScale;
         }
         NextLine();
         bool fits = true;
@@ -109,19 +161,28 @@ public sealed class Vocab_Set : Component
             var (tag, text) = n < _tags.Count ? _tags[n] : NewTag(n);
             string name = SoundRules.Name(rule);
             text.Text = name;
-            float width = fonts.MeasureWidth(name, TagText) + 2 * TagPadding;
+            float width = fonts.MeasureWidth(name, TagText * TagScale) + 2 * TagPadding * TagScale;
             while (x + width > limit && at + 1 < order.Length)
                 NextLine();
             fits &= x + width <= limit;
-            tag.At(x, middle - TagHitHeight / 2, width, TagHitHeight);
+            tag.At(x, middle - TagHitHeight * TagScale / 2, width, TagHitHeight * TagScale);
+            Resize(tag, text);
             tag.RequireComponent<Button>().OnClick = () => Panel.Open(rule, korean, spoken);
             tag.SetActive(true);
-            x += width + TagGap;
+            x += width + TagGap * TagScale;
             n++;
         }
         for (int i = n; i < _tags.Count; i++)
             _tags[i].Tag.SetActive(false);
         return fits;
+    }
+
+    /// <summary>Sizes a tag's pill and name to the row's text size.</summary>
+    private void Resize(GameObject tag, Label text)
+    {
+        float inset = (TagHitHeight - TagHeight) * TagScale / 2;
+        tag.GetChild(0).Fill(0, inset, 0, inset).RequireComponent<Image>().CornerRadius = TagHeight * TagScale / 2;
+        text.FontSize = TagText * TagScale;
     }
 
     /// <summary>A tag: a clear press area with the rose-edged pill and its name inside.</summary>

@@ -170,11 +170,27 @@ public sealed class HeadlessHost
         Step();
     }
 
-    /// <summary>Holds a key for one frame and lets it go.</summary>
-    public void Press(Keys key)
+    /// <summary>Holds a key (or keys together, such as Shift and Tab) for one frame and lets them go.</summary>
+    public void Press(params Keys[] keys)
+    {
+        foreach (var key in keys)
+            _keys = _keys.With(key);
+        Step();
+        foreach (var key in keys)
+            _keys = _keys.Without(key);
+        Step();
+    }
+
+    /// <summary>Puts a key down and keeps it down (one frame runs) until <see cref="Release"/>.</summary>
+    public void Hold(Keys key)
     {
         _keys = _keys.With(key);
         Step();
+    }
+
+    /// <summary>Lets a held key go (one frame runs).</summary>
+    public void Release(Keys key)
+    {
         _keys = _keys.Without(key);
         Step();
     }

@@ -154,13 +154,13 @@ public class ReviewTests
     }
 
     [Fact]
-    public void Esc_closes_the_mistake_book_first_then_the_review_page_but_not_under_the_help()
+    public void Esc_closes_the_help_over_the_page_then_the_mistake_book_then_the_review_page()
     {
         var host = OpenReview(Study.Save());
         host.Click(Panel + "/HelpBtn");
         host.Press(Keys.Escape);
+        Assert.False(host.Get("Canvas_Question").ActiveSelf);
         Assert.True(host.Get("Canvas_Review").ActiveSelf);
-        host.Click("Canvas_Question/Panel/CloseBtn");
 
         host.Click(Panel + "/MistakeBtn");
         host.Press(Keys.Escape);

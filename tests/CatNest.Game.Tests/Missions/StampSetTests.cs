@@ -1,6 +1,7 @@
 using System.Globalization;
 using CatNest.Game.Missions;
 using CatNest.Platform.Headless;
+using CatNest.Platform.Input;
 using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Tests.Missions;
@@ -108,6 +109,25 @@ public class StampSetTests
         Assert.True(host.Get(MissionPages.StampSetPage).ActiveSelf);
         Assert.Empty(host.Effects());
         Assert.Equal(seal, host.Store.GetInt("Seal"));
+    }
+
+    [Theory]
+    [InlineData(Keys.Enter)]
+    [InlineData(Keys.Space)]
+    [InlineData(Keys.Escape)]
+    public void A_key_hides_the_reward_panel_as_a_press_does_and_leaves_the_page_beneath_open(Keys key)
+    {
+        var host = StartAt(50);
+        host.Press(Keys.R);
+        host.Press(Keys.Tab);
+        Assert.Equal(MissionPages.StampSetReceivePath, host.Scene.Focus.Current?.GameObject.Path);
+        host.Press(Keys.Enter);
+        Assert.True(host.Get(MissionPages.RewardPanel).ActiveSelf);
+
+        host.Press(key);
+
+        Assert.False(host.Get(MissionPages.RewardPanel).ActiveSelf);
+        Assert.True(host.Get(MissionPages.StampSetPage).ActiveSelf);
     }
 
     [Fact]

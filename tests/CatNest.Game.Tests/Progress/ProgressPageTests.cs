@@ -111,26 +111,28 @@ public class ProgressPageTests
     }
 
     [Fact]
-    public void The_keys_scroll_the_topic_list_and_Esc_closes_the_page_but_not_from_under_its_help()
+    public void The_keys_walk_the_topic_rows_into_view_and_Esc_closes_the_help_first_then_the_page()
     {
         var (host, page) = Open(Study.Save());
-        var content = page.TopicScroll.Content!;
+        var viewport = page.TopicScroll.Viewport!.CanvasRect;
+        var focus = host.Scene.Focus;
 
-        host.Press(Keys.Down);
-        host.Press(Keys.Down);
-        Assert.Equal(2 * TopicListView.RowHeight, content.AnchoredPosition.Y, 1);
-        host.Press(Keys.Up);
-        host.Press(Keys.Up);
-        host.Press(Keys.Up);
-        Assert.Equal(0, content.AnchoredPosition.Y, 1);
-        for (int i = 0; i < 60; i++)
+        // Down from the first row reaches the last of the 43 rows, each one scrolled into view as it takes the focus.
+        host.Press(Keys.Tab);
+        while (focus.Current?.GameObject.Name != "Topic0")
+            host.Press(Keys.Tab);
+        for (int t = 1; t < 43; t++)
+        {
             host.Press(Keys.Down);
-        Assert.Equal(page.TopicScroll.ClampPosition(content.AnchoredPosition with { Y = 1e6f }).Y, content.AnchoredPosition.Y, 1);
+            host.RunFor(0.3);
+            Assert.Equal("Topic" + t, focus.Current?.GameObject.Name);
+            Assert.True(viewport.Contains(host.PointOf(focus.Current!.GameObject)), $"row {t} is in view when it has the focus");
+        }
 
         host.Click(Panel + "/HelpBtn");
         host.Press(Keys.Escape);
-        Assert.True(page.GameObject.ActiveSelf, "Esc with the help open leaves the page under it");
-        host.Click("Canvas_Question/Panel/CloseBtn");
+        Assert.True(page.GameObject.ActiveSelf, "Esc with the help open closes the help, not the page under it");
+        Assert.False(host.Get("Canvas_Question").ActiveSelf);
         host.Press(Keys.Escape);
         Assert.False(page.GameObject.ActiveSelf);
         Assert.True(host.Get("Canvas_UI").ActiveSelf);

@@ -216,4 +216,32 @@ public class TourTests
         Assert.True(host.Get("Canvas_Vocab").ActiveSelf);
         Assert.Equal(before + 1, Btnn(host));
     }
+
+    [Fact]
+    public void Space_and_Enter_do_what_a_tap_does_until_the_focus_is_on_skip_which_they_then_press_as_Esc_does()
+    {
+        var host = TestGame.Start(tour: true);
+        var tour = Tour(host);
+        host.RunFor(0.05);
+
+        host.Press(Platform.Input.Keys.Space);
+        Assert.Equal(tour.Line(0), Shown(host));
+        host.Press(Platform.Input.Keys.Enter);
+        Assert.Equal(1, Btnn(host));
+        host.RunFor(0.05);
+        Assert.StartsWith(Shown(host), tour.Line(1));
+        host.Press(Platform.Input.Keys.B);
+        Assert.False(host.Get("Canvas_Vocab").ActiveSelf);
+
+        host.Press(Platform.Input.Keys.Tab);
+        Assert.Equal("Tour/Panel/SkipBtn", host.Scene.Focus.Current?.GameObject.Path);
+        host.Press(Platform.Input.Keys.Enter);
+        Assert.Null(host.Scene.Find("Tour"));
+
+        var again = TestGame.Start(tour: true);
+        again.RunFor(0.05);
+        again.Press(Platform.Input.Keys.Escape);
+        Assert.Null(again.Scene.Find("Tour"));
+        Assert.Equal(1, Btnn(again));
+    }
 }

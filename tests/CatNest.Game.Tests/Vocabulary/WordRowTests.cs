@@ -134,10 +134,14 @@ public class WordRowTests
         }
     }
 
-    [Fact]
-    public void Every_row_of_every_level_fits_its_text_and_its_tags_clear_of_the_voice_button()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_row_of_every_level_fits_its_text_and_its_tags_clear_of_the_voice_button(int textSize)
     {
         var host = TestGame.Start();
+        host.Store.SetInt("TextSize", textSize);
         host.RunFor(0.2);
         host.Click("Canvas_UI/WordBookBtn");
         var page = Page(host);
@@ -161,10 +165,11 @@ public class WordRowTests
                     var voice = Box(row.Favourite.GameObject.RectTransform!);
                     foreach (var tag in row.Tags.Children.Where(c => c.ActiveSelf))
                     {
-                        var pill = Box(tag.RectTransform!, Vocab_Set.TagHitHeight - Vocab_Set.TagHeight);
+                        float inset = (Vocab_Set.TagHitHeight - Vocab_Set.TagHeight) * row.TagScale;
+                        var pill = Box(tag.RectTransform!, inset);
                         if (pill.Max.X > 388 - 4 || (pill.Max.X > voice.Min.X && pill.Max.Y > voice.Min.Y && pill.Min.Y < voice.Max.Y))
                             wrong.Add($"{where}: a tag runs off the row or into the voice button");
-                        if (row.Tags.Children.Any(other => other != tag && other.ActiveSelf && Overlap(pill, Box(other.RectTransform!, Vocab_Set.TagHitHeight - Vocab_Set.TagHeight))))
+                        if (row.Tags.Children.Any(other => other != tag && other.ActiveSelf && Overlap(pill, Box(other.RectTransform!, inset))))
                             wrong.Add($"{where}: two tags overlap");
                     }
                 }
