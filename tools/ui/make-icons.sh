@@ -59,6 +59,7 @@ save        1f4be   128
 export      1f4e4   96
 restore     1f504   96
 warning     26a0    96
+listen      1f3a7   96
 TABLE
 
 tmp=$(mktemp -d)

@@ -299,23 +299,21 @@ public class ExamFlowTests
     }
 
     [Fact]
-    public void A_review_longer_than_its_paper_scrolls_and_starts_again_at_its_top_when_rewritten()
+    public void A_review_longer_than_its_paper_scrolls_and_starts_again_at_its_top_in_the_next_exam()
     {
         var run = ExamRun.Start("42_0");
         run.Play(5);
         const string viewport = "Canvas_Test/TestEnd/Panel/ReviewPaper/Viewport";
         var content = run.Host.Get(viewport + "/Content").RectTransform!;
         var at = run.Host.PointOf(viewport);
-        string review = run.Battle.Text_Review.Text;
 
-        run.Battle.Text_Review.Text = string.Concat(Enumerable.Repeat(review, 4));
-        run.Host.Step();
         run.Host.Scroll(at, -3);
         run.Host.RunFor(0.5);
         Assert.True(content.AnchoredPosition.Y > 100, "the long review did not scroll");
 
-        run.Battle.Text_Review.Text = review;
-        run.Host.Step();
+        run.Leave();
+        run = ExamRun.Attach(run.Host, "42_0");
+        run.Play(5);
         Assert.Equal(0, content.AnchoredPosition.Y);
     }
 
