@@ -302,7 +302,7 @@ public sealed class BattleData
         Question = q;
         string header = "<size=25>第 <color=#FFF758>" + m_Step + "</color><size=20>/" + QuestionCount + "</size> 題</size>";
         // Heard, nothing of the word may be written before the reply; the board shows it afterwards.
-        m_Reveal = header + "\n" + Vocab.ConversionWord(q, 0) + "<size=28>\u3000[ " + Vocab.ConversionWord(q, 1) + " ]</size>";
+        m_Reveal = header + "\n" + Vocab.ConversionWord(q, 0) + "\n<size=28>[ " + Vocab.ConversionWord(q, 1) + " ]</size>";
         Battle.Topic_Text.Text = Listening ? header : header + "\n" + Vocab.ConversionWord(q, Topic_Lang);
         var store = Scene.Store;
         if (Listening || (store.GetInt(SaveKeys.Voice) == 0 && store.GetInt(SaveKeys.Test) == 0))

@@ -217,7 +217,7 @@ public static class ExamScreenView
         face.OutlineWidth = 5;
         face.OutlineColor = Chalk;
         var caption = UiKit.Text(board, "ReplayHint", "按 R 或空白鍵再聽一次", 26, Chalk with { A = 0.85f });
-        caption.GameObject.Centered(BoardW / 2, 262, 600, 40);
+        caption.GameObject.Centered(BoardW / 2, 252, 600, 40);
         var listen = board.AddComponent(new ListeningBoard
         {
             Replay = replay,

@@ -29,7 +29,7 @@ public sealed class ListeningBoard : Component
     public void Ask()
     {
         Place(Asking);
-        Replay.GameObject.Centered(Width / 2, 180, 112, 112);
+        Replay.GameObject.Centered(Width / 2, 172, 112, 112);
         Replay.GameObject.SetActive(true);
         Caption.SetActive(true);
     }
