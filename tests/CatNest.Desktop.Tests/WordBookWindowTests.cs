@@ -17,7 +17,7 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
     private const int QuitSeconds = 30;
 
     /// <summary>Window pixel of a widget's centre, taken from the same scene laid out headless.</summary>
-    private static Func<string, (int X, int Y)> Layout()
+    internal static Func<string, (int X, int Y)> Layout()
     {
         var host = new HeadlessHost(services => GameScene.Build(services));
         return path =>
@@ -27,7 +27,7 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         };
     }
 
-    private static int Count(string log, params string[] lines)
+    internal static int Count(string log, params string[] lines)
     {
         if (!File.Exists(log))
             return 0;
@@ -39,7 +39,7 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         return n;
     }
 
-    private static void WaitFor(Process game, Func<bool> condition, string what, int seconds)
+    internal static void WaitFor(Process game, Func<bool> condition, string what, int seconds)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
