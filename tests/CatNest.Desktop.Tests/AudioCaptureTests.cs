@@ -81,44 +81,19 @@ public class AudioCaptureTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
             store.SetInt("SE", 1);
             store.SetInt("Voice", 1);
         }
-        var at = WordBookWindowTests.Layout();
 
         using var game = x.StartGame(["--data-dir", data], WaveOutput(dir, wav));
-        x.WindowOf(game);
-        Thread.Sleep(1500);
-        void Click(string path)
-        {
-            var (px, py) = at(path);
-            x.ClickWindow(game, px, py);
-            Thread.Sleep(500);
-        }
+        var click = WordBookWindowTests.Clicks(x, game);
 
-        Click("Canvas_UI/WordBookBtn");
-        Click("Canvas_Vocab/Book/Unit/Cards/Unit0/Level/LvBtn0");
-        Click("Canvas_Vocab/Book/Vocab/Info/ListenBtn");
-        for (int q = 0; q < 10; q++)
+        click("Canvas_UI/WordBookBtn");
+        click("Canvas_Vocab/Book/Unit/Cards/Unit0/Level/LvBtn0");
+        click("Canvas_Vocab/Book/Vocab/Info/ListenBtn");
+        WordBookWindowTests.AnswerByKeys(x, game, log, q =>
         {
-            string key = (q % 3 + 1).ToString();
-            WordBookWindowTests.WaitFor(game, () =>
-            {
-                if (WordBookWindowTests.Count(log, "答對了!!", "答錯!!") > q)
-                    return true;
-                x.PressKey(game, key);
-                return false;
-            }, "the reply to question " + (q + 1), 20);
             if (q == 0)
                 x.PressKey(game, "r");
-        }
-        WordBookWindowTests.WaitFor(game, () => WordBookWindowTests.Count(log, "任務-完成1次關卡") > 0, "the stamps to be paid", 20);
-        Click("Canvas_Test/TestEnd/Panel/ReturnBtn");
-        Thread.Sleep(3500);
-        Click("Canvas_Vocab/Book/CloseBtn");
-        Click("Canvas_UI/SettingsBtn");
-        Click("Canvas_System/Panel/ExitBtn");
-        bool quit = game.WaitForExit(30_000);
-        if (!quit)
-            game.Kill(entireProcessTree: true);
-        Assert.True(quit, "the game did not quit from its settings page after the exam");
+        });
+        Assert.True(WordBookWindowTests.ReturnAndQuit(game, click), "the game did not quit from its settings page after the exam");
 
         // Each question's word as it is asked, and again after each miss (once the silent wrong-answer sound has passed).
         int misses = WordBookWindowTests.Count(log, "答錯!!");

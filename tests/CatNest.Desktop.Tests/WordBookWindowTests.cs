@@ -17,7 +17,7 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
     private const int QuitSeconds = 30;
 
     /// <summary>Window pixel of a widget's centre, taken from the same scene laid out headless.</summary>
-    internal static Func<string, (int X, int Y)> Layout()
+    private static Func<string, (int X, int Y)> Layout()
     {
         var host = new HeadlessHost(services => GameScene.Build(services));
         return path =>
@@ -39,7 +39,7 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         return n;
     }
 
-    internal static void WaitFor(Process game, Func<bool> condition, string what, int seconds)
+    private static void WaitFor(Process game, Func<bool> condition, string what, int seconds)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())
@@ -48,6 +48,59 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
             Assert.True(DateTime.UtcNow < deadline, "waited " + seconds + " s for " + what);
             Thread.Sleep(100);
         }
+    }
+
+    /// <summary>
+    /// Waits for the game's window and returns how to click one of its widgets by scene path, at the place the
+    /// same scene takes headless, giving the page a moment to answer each click.
+    /// </summary>
+    internal static Action<string> Clicks(XvfbDisplay x, Process game)
+    {
+        var at = Layout();
+        x.WindowOf(game);
+        Thread.Sleep(1500);
+        return path =>
+        {
+            var (px, py) = at(path);
+            x.ClickWindow(game, px, py);
+            Thread.Sleep(500);
+        };
+    }
+
+    /// <summary>
+    /// Answers the ten questions with keys 1, 2, 3 in turn, each pressed until the log shows its reply (then
+    /// <paramref name="afterReply"/> with the question's index), and waits for the stamps to be paid.
+    /// </summary>
+    internal static void AnswerByKeys(XvfbDisplay x, Process game, string log, Action<int>? afterReply = null)
+    {
+        for (int q = 0; q < 10; q++)
+        {
+            string key = (q % 3 + 1).ToString();
+            WaitFor(game, () =>
+            {
+                if (Count(log, "答對了!!", "答錯!!") > q)
+                    return true;
+                x.PressKey(game, key);
+                return false;
+            }, "the reply to question " + (q + 1), 20);
+            afterReply?.Invoke(q);
+        }
+        WaitFor(game, () => Count(log, "任務-完成1次關卡") > 0, "the stamps to be paid", 20);
+    }
+
+    /// <summary>From the paid end panel back to the word book, closes it and quits from the settings page; whether the game quit.</summary>
+    internal static bool ReturnAndQuit(Process game, Action<string> click)
+    {
+        click("Canvas_Test/TestEnd/Panel/ReturnBtn");
+        // The doors stay shut for 1.5 s and take 0.6 s to open on the word book; nothing takes a press before.
+        Thread.Sleep(3500);
+        click("Canvas_Vocab/Book/CloseBtn");
+        click("Canvas_UI/SettingsBtn");
+        click("Canvas_System/Panel/ExitBtn");
+        bool quit = game.WaitForExit(QuitSeconds * 1000);
+        if (!quit)
+            game.Kill(entireProcessTree: true);
+        return quit;
     }
 
     [Fact]
@@ -68,46 +121,18 @@ public class WordBookWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
             store.SetInt("missions0_Scale", 0);
             store.SetInt("missions0_Get", 0);
         }
-        var at = Layout();
         int before = Count(log, "考試結束!!");
 
         using var game = x.StartGame(["--data-dir", data]);
-        x.WindowOf(game);
-        Thread.Sleep(1500);
-        void Click(string path)
-        {
-            var (px, py) = at(path);
-            x.ClickWindow(game, px, py);
-            Thread.Sleep(500);
-        }
+        var click = Clicks(x, game);
 
-        Click("Canvas_UI/WordBookBtn");
-        Click("Canvas_Vocab/Book/Unit/Cards/Unit0/Level/LvBtn0");
-        Click("Canvas_Vocab/Book/Vocab/List/Content/Word0/Favourite");
-        Click("Canvas_Vocab/Book/Vocab/Info/ExamBtn");
-        for (int q = 0; q < 10; q++)
-        {
-            string key = (q % 3 + 1).ToString();
-            WaitFor(game, () =>
-            {
-                if (Count(log, "答對了!!", "答錯!!") > q)
-                    return true;
-                x.PressKey(game, key);
-                return false;
-            }, "the reply to question " + (q + 1), 20);
-        }
-        WaitFor(game, () => Count(log, "任務-完成1次關卡") > 0, "the stamps to be paid", 20);
-        Click("Canvas_Test/TestEnd/Panel/ReturnBtn");
-        // The doors stay shut for 1.5 s and take 0.6 s to open on the word book; nothing takes a press before.
-        Thread.Sleep(3500);
-        Click("Canvas_Vocab/Book/CloseBtn");
-        Click("Canvas_UI/SettingsBtn");
-        Click("Canvas_System/Panel/ExitBtn");
+        click("Canvas_UI/WordBookBtn");
+        click("Canvas_Vocab/Book/Unit/Cards/Unit0/Level/LvBtn0");
+        click("Canvas_Vocab/Book/Vocab/List/Content/Word0/Favourite");
+        click("Canvas_Vocab/Book/Vocab/Info/ExamBtn");
+        AnswerByKeys(x, game, log);
 
-        bool quit = game.WaitForExit(QuitSeconds * 1000);
-        if (!quit)
-            game.Kill(entireProcessTree: true);
-        Assert.True(quit, "the game did not quit from its settings page: the word book or the room did not come back after the exam");
+        Assert.True(ReturnAndQuit(game, click), "the game did not quit from its settings page: the word book or the room did not come back after the exam");
         Assert.Equal(0, game.ExitCode);
         Assert.Equal(before + 1, Count(log, "考試結束!!"));
         using (var store = SqliteStore.Open(Path.Combine(data, "save.db")))

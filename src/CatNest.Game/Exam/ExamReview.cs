@@ -39,9 +39,6 @@ public sealed class ExamReview : Component
     /// <summary>The whole review as one text: the total line, then each question's line.</summary>
     public string Text => _total + string.Concat(_entries.Select(e => e.Line));
 
-    /// <summary>The word of each row, top to bottom.</summary>
-    public IReadOnlyList<string> Codes => [.. _entries.Select(e => e.Code)];
-
     public void Clear()
     {
         _entries.Clear();

@@ -50,6 +50,16 @@ internal sealed class ExamRun
     /// <summary>The exam that a click in <paramref name="host"/> has just started.</summary>
     public static ExamRun Of(HeadlessHost host) => new(host) { StartedAt = host.Time };
 
+    /// <summary>A save past its first start, holding these values.</summary>
+    public static MemoryStore StoreWith(params (string Key, int Value)[] values)
+    {
+        var store = new MemoryStore();
+        TestGame.StartWith(store);
+        foreach (var (key, value) in values)
+            store.SetInt(key, value);
+        return store;
+    }
+
     public static string OptionPath(int k) => "Canvas_Test/Answer/Option" + k;
 
     public double Since => Host.Time - StartedAt;

@@ -31,22 +31,13 @@ public class ListeningTests
         }
     }
 
-    private static MemoryStore StoreWith(params (string Key, int Value)[] values)
-    {
-        var store = new MemoryStore();
-        TestGame.StartWith(store);
-        foreach (var (key, value) in values)
-            store.SetInt(key, value);
-        return store;
-    }
-
     [Theory]
     [InlineData(1, 0)]
     [InlineData(0, 1)]
     [InlineData(1, 1)]
     public void A_heard_question_writes_nothing_Korean_before_the_reply_plays_whatever_the_settings_say_and_shows_the_word_after(int voice, int test)
     {
-        var run = ExamRun.Start("9_2", StoreWith(("Voice", voice), ("Test", test)), listening: true);
+        var run = ExamRun.Start("9_2", ExamRun.StoreWith(("Voice", voice), ("Test", test)), listening: true);
         var vocab = run.Host.Controller().Vocab;
         for (int n = 1; n <= 10; n++)
         {
@@ -87,7 +78,7 @@ public class ListeningTests
         Assert.Equal(voice, Voices(run.Host)[^1].Clip);
         Assert.Equal(before + 5, Voices(run.Host).Count);
 
-        var written = ExamRun.Start("15_6", StoreWith(("Voice", 1)));
+        var written = ExamRun.Start("15_6", ExamRun.StoreWith(("Voice", 1)));
         written.WaitForReplies();
         written.Host.Press(Keys.R);
         written.Host.Press(Keys.Space);
@@ -108,7 +99,7 @@ public class ListeningTests
     [MemberData(nameof(Misses))]
     public void The_right_words_voice_follows_a_miss_on_a_Korean_question_after_the_wrong_sound_and_never_a_right_reply(bool listening, int test, int voice, bool heard)
     {
-        var run = ExamRun.Start("15_6", StoreWith(("Test", test), ("Voice", voice)), listening: listening);
+        var run = ExamRun.Start("15_6", ExamRun.StoreWith(("Test", test), ("Voice", voice)), listening: listening);
         double wrongSound = OggSeconds(run, "SE/othr04");
         run.WaitForReplies();
         string q = run.Data.Question;
@@ -136,7 +127,7 @@ public class ListeningTests
     [Fact]
     public void Each_voice_button_of_the_review_plays_its_own_questions_word_and_counts_as_a_word_heard()
     {
-        var store = StoreWith(("missions0", 9), ("missions0_Scale", 0), ("missions0_Get", 0));
+        var store = ExamRun.StoreWith(("missions0", 9), ("missions0_Scale", 0), ("missions0_Get", 0));
         var run = ExamRun.Start("42_0", store, listening: true);
         run.Play(4);
         const string viewport = "Canvas_Test/TestEnd/Panel/ReviewPaper/Viewport";
