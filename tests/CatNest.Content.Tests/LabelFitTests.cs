@@ -147,6 +147,32 @@ public class LabelFitTests
         }
         host.Store.SetInt(SaveKeys.Test, 0);
 
+        // Heard: the header alone above the replay button, then the word with its pronunciation beside the
+        // button once the reply is in; each level's questions in the rows of the review.
+        battle.TestEnd.SetActive(true);
+        for (int t = 0; t < lengths.Length; t++)
+            for (int l = 0; l < lengths[t].Length; l++)
+            {
+                data.Exam_scope = t + "_" + l;
+                data.DisplayTopic(listening: true);
+                battle.Text_Review.Clear();
+                data.m_Step = 10;
+                while (data.m_TopicCode.Count > 0)
+                {
+                    data.Questions();
+                    battle.Listen.Ask();
+                    check.Label(battle.Topic_Text, "heard question " + data.Exam_scope);
+                    battle.Listen.Reveal();
+                    check.Label(battle.Topic_Text, "heard answer " + data.Exam_scope, data.m_Reveal);
+                    battle.Text_Review.Add(data.Question, data.m_Review + "<color=#EC5656>錯誤</color>\n" + data.m_ReviewHanja);
+                }
+                battle.Text_Review.ShowTotal(10);
+                host.Step();
+                check.Everything(battle.TestEnd, "review of " + data.Exam_scope);
+            }
+        battle.Listen.Hide();
+        battle.TestEnd.SetActive(false);
+
         host.Store.SetInt(SaveKeys.Seal, int.MaxValue);
         data.m_Score = 10;
         battle.Score_Text.Text = "10";

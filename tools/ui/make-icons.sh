@@ -63,6 +63,7 @@ warning     26a0    96
 progress    1f4c8   128
 magnify     1f50d   96
 turtle      1f422   96
+listen      1f3a7   96
 TABLE
 
 tmp=$(mktemp -d)

@@ -11,6 +11,9 @@ namespace CatNest.Game.Exam;
 /// options from one level of the same topic that share no exclusion group with the question and not with
 /// each other, puts the right one at a random place <see cref="m_Ans"/>, and writes the question and option
 /// texts into the exam screen; the word's voice plays when the question is Korean and "Voice" is on.
+/// A listening exam (<see cref="Listening"/>, over any of these scopes) writes nothing of the word: its voice
+/// plays whatever "Voice" says, the options are Chinese glosses, and the word with its pronunciation is kept in
+/// <see cref="m_Reveal"/> for the board once the reply is in. No wrong option reads or sounds like the question.
 /// A review or mistake-book exam (<see cref="PrepareWords"/>) asks its own list of words instead, each with
 /// wrong options from the question word's own level, and may ask fewer than ten when the list is shorter.
 /// Every question asked is kept in <see cref="Asked"/> with its reply, for the word memory.
@@ -89,6 +92,9 @@ public sealed class BattleData
     public int Topic_Lang;
     public int Options_Lang;
 
+    /// <summary>What the board says once a listening question has its reply: the header, the word and its pronunciation.</summary>
+    public string m_Reveal = "";
+
     /// <summary>The level number of an exam over every level of its topic.</summary>
     public const int AllLevels = 99;
 
@@ -100,6 +106,15 @@ public sealed class BattleData
 
     /// <summary>What the exam in progress asks.</summary>
     public ExamKind Kind { get; private set; }
+
+    /// <summary>The exam in progress is heard, not read: the question is the word's voice and the options are glosses.</summary>
+    public bool Listening { get; private set; }
+
+    /// <summary>Whether the player met the question in Korean, written or heard: then a miss is followed by the right word's voice.</summary>
+    public bool AskedInKorean => Listening || Topic_Lang == 0;
+
+    /// <summary>The word the current question asks.</summary>
+    public string Question { get; private set; } = "";
 
     /// <summary>How many questions the exam in progress asks: ten, or every word of a shorter review.</summary>
     public int QuestionCount { get; private set; } = QuestionsPerExam;
@@ -127,8 +142,11 @@ public sealed class BattleData
 
     private int Draw(int n) => Scene.Random.Range(0, n);
 
-    /// <summary>Prepares a new exam from <see cref="Exam_scope"/>: the question pool, the question language and a zero score.</summary>
-    public void DisplayTopic()
+    /// <summary>
+    /// Prepares a new exam from <see cref="Exam_scope"/> (or the words it was prepared with): the question pool,
+    /// the question language, or the listening exam's heard word and written glosses, and a zero score.
+    /// </summary>
+    public void DisplayTopic(bool listening = false)
     {
         m_TopicCode.Clear();
         Asked.Clear();
@@ -137,7 +155,14 @@ public sealed class BattleData
         else
             ScopeTopic();
         QuestionCount = Math.Min(QuestionsPerExam, m_TopicCode.Count);
-        if (Scene.Store.GetInt(SaveKeys.Test) != 0)
+        Listening = listening;
+        if (listening)
+        {
+            Log("聽力測驗");
+            Topic_Lang = 0;
+            Options_Lang = 2;
+        }
+        else if (Scene.Store.GetInt(SaveKeys.Test) != 0)
         {
             Topic_Lang = 2;
             Options_Lang = 0;
@@ -197,6 +222,23 @@ public sealed class BattleData
     private bool ReadsLike(string code, string other) =>
         code != other && Vocab.ConversionWord(code, Options_Lang) == Vocab.ConversionWord(other, Options_Lang);
 
+    /// <summary>
+    /// Whether a wrong option would be a right answer too: it reads like the question's option, or it is the
+    /// same word as the question, as it is shown (or heard). The two 저 (那 and 我) are written and spoken
+    /// alike, so the question 저 with both glosses offered would mark one right meaning wrong.
+    /// </summary>
+    private bool PassesFor(string option, string question)
+    {
+        if (ReadsLike(option, question))
+            return true;
+        if (Listening)
+            return Same(option, question, 0) || Same(option, question, 1);
+        return Same(option, question, Topic_Lang);
+    }
+
+    private bool Same(string code, string other, int column) =>
+        code != other && Vocab.ConversionWord(code, column) == Vocab.ConversionWord(other, column);
+
     /// <summary>Draws the next question with its two wrong options and writes it to the exam screen.</summary>
     public void Questions()
     {
@@ -226,14 +268,14 @@ public sealed class BattleData
                 a = prefix + Draw(m);
                 Log("Formal_Options_A=" + a);
             }
-            while (Samegroup_word(a) || ReadsLike(a, q));
+            while (Samegroup_word(a) || PassesFor(a, q));
             m_Disable.Add(a);
             do
             {
                 b = prefix + Draw(m);
                 Log("Formal_Options_B=" + b);
             }
-            while (Samegroup_word(b) || ReadsLike(b, q) || ReadsLike(b, a));
+            while (Samegroup_word(b) || PassesFor(b, q) || ReadsLike(b, a));
         }
         else
         {
@@ -243,11 +285,11 @@ public sealed class BattleData
             string prefix = Unit + "_" + level + "_";
             do
                 a = prefix + Draw(m);
-            while (Samegroup_word(a) || ReadsLike(a, q));
+            while (Samegroup_word(a) || PassesFor(a, q));
             m_Disable.Add(a);
             do
                 b = prefix + Draw(m);
-            while (Samegroup_word(b) || ReadsLike(b, q) || ReadsLike(b, a));
+            while (Samegroup_word(b) || PassesFor(b, q) || ReadsLike(b, a));
         }
 
         m_Formal.Clear();
@@ -257,9 +299,13 @@ public sealed class BattleData
         m_Formal.Add(b);
         m_Formal.Insert(m_Ans, q);
 
-        Battle.Topic_Text.Text = "<size=25>第 <color=#FFF758>" + m_Step + "</color><size=20>/" + QuestionCount + "</size> 題</size>\n" + Vocab.ConversionWord(q, Topic_Lang);
+        Question = q;
+        string header = "<size=25>第 <color=#FFF758>" + m_Step + "</color><size=20>/" + QuestionCount + "</size> 題</size>";
+        // Heard, nothing of the word may be written before the reply; the board shows it afterwards.
+        m_Reveal = header + "\n" + Vocab.ConversionWord(q, 0) + "\n<size=28>[ " + Vocab.ConversionWord(q, 1) + " ]</size>";
+        Battle.Topic_Text.Text = Listening ? header : header + "\n" + Vocab.ConversionWord(q, Topic_Lang);
         var store = Scene.Store;
-        if (store.GetInt(SaveKeys.Voice) == 0 && store.GetInt(SaveKeys.Test) == 0)
+        if (Listening || (store.GetInt(SaveKeys.Voice) == 0 && store.GetInt(SaveKeys.Test) == 0))
             Battle.Game.Music.VocalsPlay(q);
         for (int k = 0; k < 3; k++)
             Battle.Answer_Text[k].Text = Vocab.ConversionWord(m_Formal[k], Options_Lang);

@@ -6,11 +6,15 @@ using CatNest.Platform.Ui;
 namespace CatNest.Game.Exam;
 
 /// <summary>
-/// The exam's end panel `TestEnd` over the exam screen: the review on lined paper (scrollable), the stamp card
+/// The exam's end panel `TestEnd` over the exam screen: the review on lined paper (scrollable, a voice button
+/// on each question's row), the stamp card
 /// with six places and the line that says what was paid, the balance, and the return button.
 /// </summary>
 public static class ExamEndPanelView
 {
+    /// <summary>The width of the review's rows on the paper.</summary>
+    private const float ReviewWidth = 478;
+
     public static void Build(SceneBuild b, GameObject layer, _01_BattleControl battle)
     {
         var end = UiKit.Node(layer, "TestEnd").Fill();
@@ -30,13 +34,9 @@ public static class ExamEndPanelView
         viewport.AddComponent<RectMask>();
         viewport.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 0, Color = Rgba.Clear, RaycastTarget = true });
         var content = UiKit.Node(viewport, "Content");
-        content.RectTransform!.Place(new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(478, 470));
-        var review = UiKit.Text(content, "Text_Review", "", 28, Palette.Ink, TextAnchor.UpperLeft);
-        review.GameObject.Fill(0, 0, 0, 6);
-        review.LineSpacing = 1.12f;
-        battle.Text_Review = review;
-        var scroll = viewport.AddComponent(new ScrollView { Content = content.RectTransform, Viewport = viewport.RectTransform, Vertical = true });
-        viewport.AddComponent(new ReviewFit { Review = review, Scroll = scroll });
+        content.RectTransform!.Place(new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(ReviewWidth, 470));
+        var scroll = viewport.AddComponent(new ScrollView { Content = content.RectTransform, Viewport = viewport.RectTransform, Vertical = true, WheelStep = ExamReview.MinRowHeight });
+        battle.Text_Review = Review(b, viewport, content, scroll, battle);
 
         var card = UiKit.Panel(panel, "StampCard", Palette.Paper, 18, shadow: false).GameObject.At(600, 60, 368, 318);
         var cardImage = card.RequireComponent<Image>();
@@ -90,24 +90,40 @@ public static class ExamEndPanelView
         end.SetActive(false);
     }
 
-    /// <summary>Keeps the review's scroll content as tall as its text, back at the top whenever the text changes.</summary>
-    private sealed class ReviewFit : Component
+    /// <summary>The total line and a row for each question an exam can ask, each row ruled under and with its voice button.</summary>
+    private static ExamReview Review(SceneBuild b, GameObject viewport, GameObject content, ScrollView scroll, _01_BattleControl battle)
     {
-        public Label Review = null!;
-        public ScrollView Scroll = null!;
-        private string? _measured;
-
-        protected override void Update()
+        var total = Line(content, "Total");
+        total.GameObject.SetActive(false);
+        int count = BattleData.QuestionsPerExam;
+        var review = new ExamReview
         {
-            if (_measured == Review.Text)
-                return;
-            _measured = Review.Text;
-            var content = Scroll.Content!;
-            float view = Scroll.Viewport!.Size.Y;
-            float height = Review.Layout(Scene.Services.Fonts).Height + 12;
-            content.SizeDelta = new Vector2(content.SizeDelta.X, MathF.Max(view, height));
-            Scroll.ResetPosition();
+            Scroll = scroll,
+            Total = total,
+            Rows = new GameObject[count],
+            Lines = new Label[count],
+            Voices = new Button[count],
+            PlayVoice = battle.PlayReviewVoice,
+        };
+        for (int k = 0; k < count; k++)
+        {
+            int row = k;
+            var o = UiKit.Node(content, "Row" + k).At(0, 0, ReviewWidth, ExamReview.MinRowHeight);
+            UiKit.Node(o, "Rule").RectTransform!.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(ReviewWidth, 2));
+            o.Find("Rule")!.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 0, Color = Palette.Sky with { A = 0.45f } });
+            review.Lines[k] = Line(o, "Text");
+            review.Voices[k] = UiKit.IconButton(o, "Voice", b.Icon("speaker"), () => review.Play(row), Palette.Sky, "♪");
+            review.Rows[k] = o;
+            o.SetActive(false);
         }
+        return viewport.AddComponent(review);
+    }
+
+    private static Label Line(GameObject parent, string name)
+    {
+        var line = UiKit.Text(parent, name, "", 28, Palette.Ink, TextAnchor.MiddleLeft);
+        line.LineSpacing = 1.12f;
+        return line;
     }
 
     /// <summary>The stamp balance under the stamp card, so the player sees the pay-out arrive.</summary>

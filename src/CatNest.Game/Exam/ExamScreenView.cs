@@ -1,13 +1,15 @@
 using System.Numerics;
 using CatNest.Game.Shell;
 using CatNest.Platform;
+using CatNest.Platform.Input;
+using CatNest.Platform.Rendering;
 using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Exam;
 
 /// <summary>
 /// The exam screen `Canvas_Test`, shown instead of the room while an exam runs: a wooden desk with the
-/// blackboard that carries the question, the three option buttons with their key caps and answer frames,
+/// blackboard that carries the question (and a listening question's replay button), the three option buttons with their key caps and answer frames,
 /// the burst of comic lines after a right answer, the topic, the way out and the score along the top, and
 /// the end panel. Also builds the screen transition the exam covers itself with, and wires every widget
 /// into <see cref="_01_BattleControl"/>.
@@ -27,7 +29,7 @@ public static class ExamScreenView
 
         Desk(b, layer);
         battle.ComicLines = ComicLines(b, layer);
-        battle.Topic_Text = Blackboard(b, layer);
+        battle.Topic_Text = Blackboard(b, layer, battle);
         Options(b, layer, battle);
         Mascot(b, layer);
         ExamEndPanelView.Build(b, layer, battle);
@@ -136,7 +138,7 @@ public static class ExamScreenView
     }
 
     /// <summary>The blackboard in its wooden frame with the chalk tray; returns the question label written on it.</summary>
-    private static Label Blackboard(SceneBuild b, GameObject layer)
+    private static Label Blackboard(SceneBuild b, GameObject layer, _01_BattleControl battle)
     {
         var board = UiKit.Node(layer, "Blackboard").At(BoardX, BoardY, BoardW, BoardH);
         var picture = b.Icon("blackboard");
@@ -206,13 +208,36 @@ public static class ExamScreenView
             });
         }
         var text = UiKit.Text(board, "Topic_Text", "", 88, Chalk);
-        text.GameObject.Fill(60, 62, 60, 40);
+        var (left, bottom, right, top) = ListeningBoard.Written;
+        text.GameObject.Fill(left, bottom, right, top);
         text.TagSizeScale = 1.5f;
         text.MinFontSize = 40;
         text.LineSpacing = 1.05f;
         text.ShadowColor = new Rgba(0, 0, 0, 0.25f);
         text.GameObject.SetActive(false);
+        battle.Listen = Listening(b, board, text.GameObject, battle);
         return text;
+    }
+
+    /// <summary>A listening question's replay button on the board, and the keys that press it under it.</summary>
+    private static ListeningBoard Listening(SceneBuild b, GameObject board, GameObject question, _01_BattleControl battle)
+    {
+        // R and Space replay: as the button's own keys they come before Space would press the focused option.
+        var replay = UiKit.IconButton(board, "ReplayBtn", b.Icon("speaker"), battle.Replay, Palette.Sky, "♪").PressedBy(Keys.R, Keys.Space);
+        var face = replay.GameObject.RequireComponent<Image>();
+        face.OutlineWidth = 5;
+        face.OutlineColor = Chalk;
+        var caption = UiKit.Text(board, "ReplayHint", "按 R 或空白鍵再聽一次", 26, Chalk with { A = 0.85f });
+        caption.GameObject.Centered(BoardW / 2, 252, 600, 40);
+        var listen = board.AddComponent(new ListeningBoard
+        {
+            Replay = replay,
+            Caption = caption.GameObject,
+            Question = question,
+            Width = BoardW,
+        });
+        listen.Hide();
+        return listen;
     }
 
     /// <summary>The three option buttons, each with its key cap, its label and its answer frame.</summary>
@@ -297,11 +322,12 @@ public static class ExamScreenView
     private static void Header(SceneBuild b, GameObject layer, _01_BattleControl battle)
     {
         var plaque = UiKit.Panel(layer, "TopicPlaque", Palette.Brown, 31).GameObject.At(24, 18, 430, 62);
-        UiKit.Picture(plaque, "Icon", b.Icon("book")).GameObject.At(14, 9, 44, 44);
+        var icon = UiKit.Picture(plaque, "Icon", b.Icon("book"));
+        icon.GameObject.At(14, 9, 44, 44);
         var title = UiKit.Text(plaque, "Text", "", 28, Palette.Cream, TextAnchor.MiddleLeft);
         title.GameObject.At(70, 0, 346, 62);
         title.MinFontSize = 20;
-        plaque.AddComponent(new ExamTitle { Battle = battle, Text = title });
+        plaque.AddComponent(new ExamTitle { Battle = battle, Text = title, Icon = icon, Read = icon.Sprite, Heard = b.Icon("listen") ?? icon.Sprite });
 
         var score = UiKit.Panel(layer, "ScorePlaque", Palette.Cream, 31).GameObject.At(960, 18, 220, 62);
         var scoreImage = score.RequireComponent<Image>();
@@ -341,11 +367,17 @@ public static class ExamScreenView
         }
     }
 
-    /// <summary>Names the topic and level of the exam, or the review it is, each time the exam screen is shown.</summary>
+    /// <summary>
+    /// Names the topic and level of the exam, or the review it is, each time the exam screen is shown; a
+    /// listening exam says so first, beside the headphones.
+    /// </summary>
     private sealed class ExamTitle : Component
     {
         public _01_BattleControl Battle = null!;
         public Label Text = null!;
+        public Image Icon = null!;
+        public Sprite? Read;
+        public Sprite? Heard;
 
         protected override void OnEnable()
         {
@@ -353,7 +385,9 @@ public static class ExamScreenView
             var titles = Battle.Game.Vocab.m_Data.m_Title;
             string topic = data.Unit >= 0 && data.Unit < titles.Length ? titles[data.Unit] : "";
             string level = data.Level == BattleData.AllLevels ? "全部關卡" : "第 " + (data.Level + 1) + " 關";
-            Text.Text = data.Kind switch { ExamKind.Review => "今日複習", ExamKind.Mistakes => "錯題本", _ => topic + "　·　" + level };
+            string what = data.Kind switch { ExamKind.Review => "今日複習", ExamKind.Mistakes => "錯題本", _ => topic + "　·　" + level };
+            Text.Text = data.Listening ? "<color=#FFF758>聽力</color>　" + what : what;
+            Icon.Sprite = data.Listening ? Heard : Read;
         }
     }
 }

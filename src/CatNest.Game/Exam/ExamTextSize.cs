@@ -19,18 +19,18 @@ public sealed class ExamTextSize : Component
     public Label Question { get; init; } = null!;
     public RectTransform Answer { get; init; } = null!;
     public Label[] Options { get; init; } = [];
-    public Label Review { get; init; } = null!;
+    public ExamReview Review { get; init; } = null!;
     public RectTransform KeyHint { get; init; } = null!;
 
     /// <summary>The hint's box between the topic and 離開 (centre and size, from the screen's upper-left corner).</summary>
     public (Vector2 Centre, Vector2 Size) HintInHeader { get; init; }
 
-    private (Vector2 AnswerAt, Vector2 AnswerSize, Vector2 HintAt, Vector2 HintSize, float Question, float QuestionMin, float Option, float OptionMin, float Review, float ReviewTags)? _built;
+    private (Vector2 AnswerAt, Vector2 AnswerSize, Vector2 HintAt, Vector2 HintSize, float Question, float QuestionMin, float Option, float OptionMin, float Review, float ReviewTags, float Total)? _built;
 
     protected override void OnEnable()
     {
         _built ??= (Answer.AnchoredPosition, Answer.SizeDelta, KeyHint.AnchoredPosition, KeyHint.SizeDelta, Question.FontSize, Question.MinFontSize,
-            Options[0].FontSize, Options[0].MinFontSize, Review.FontSize, Review.TagSizeScale);
+            Options[0].FontSize, Options[0].MinFontSize, Review.Lines[0].FontSize, Review.Lines[0].TagSizeScale, Review.Total.FontSize);
         var b = _built.Value;
         float size = Comfort.TextScale(Scene.Store);
 
@@ -41,8 +41,13 @@ public sealed class ExamTextSize : Component
             option.FontSize = b.Option * size;
             option.MinFontSize = b.OptionMin * size;
         }
-        Review.FontSize = b.Review * size;
-        Review.TagSizeScale = b.ReviewTags * size;
+        foreach (var line in Review.Lines)
+        {
+            line.FontSize = b.Review * size;
+            line.TagSizeScale = b.ReviewTags * size;
+        }
+        Review.Total.FontSize = b.Total * size;
+        Review.Relayout();
 
         float height = b.AnswerSize.Y * size;
         Answer.SizeDelta = b.AnswerSize with { Y = height };

@@ -22,6 +22,12 @@ namespace CatNest.Game.Exam;
 /// (<see cref="StartWords"/>) runs the same way over its own words, as many questions as it has words up to
 /// ten, and never raises level progress. With developer keys on, Q skips the question that is waiting for
 /// its reply.
+/// Any of these can be taken as a listening exam (<see cref="StartListening"/>, or <see cref="StartWords"/>
+/// with listening): the board writes nothing of the word and shows the replay button (also R or Space), the
+/// voice plays whatever "Voice" says, and the reply writes the word and its pronunciation on the board; it
+/// pays, raises, counts and is remembered exactly as the written exam of the same scope. After a miss on a
+/// question met in Korean (written or heard) the right word's voice follows once the wrong-answer sound has
+/// ended, within the same 2.5 s pause. The review on the end panel gives each question a voice button.
 /// The options are drawn not ready (greyed) from the moment they show until replies open, and keys 1 – 3
 /// answer only while nothing covers the options (the help panel, the leave question). Until the tenth reply
 /// the exam can be left: 離開 or Esc asks once (<see cref="AskLeave"/>; Esc again or 繼續作答 cancels), and
@@ -43,7 +49,7 @@ public sealed class _01_BattleControl : Component
     public GameObject ComicLines = null!;
     public readonly Rgba m_red = new(0.86f, 0.278f, 0.278f, 0f);
     public readonly Rgba m_green = new(0.38f, 0.71f, 0.25f, 0f);
-    public Label Text_Review = null!;
+    public ExamReview Text_Review = null!;
     public Button ReturnBtn = null!;
     public GameObject TestEnd = null!;
     public GameObject[] Stamp = new GameObject[5];
@@ -61,6 +67,9 @@ public sealed class _01_BattleControl : Component
     /// <summary>The end panel's line of what was paid ("+10").</summary>
     public Label Paid_Text = null!;
 
+    /// <summary>The board's replay button and its place in a listening question.</summary>
+    public ListeningBoard Listen = null!;
+
     /// <summary>From the start until the tenth reply is in: the exam can still be left, with nothing paid.</summary>
     public bool InProgress { get; private set; }
 
@@ -72,16 +81,22 @@ public sealed class _01_BattleControl : Component
         m_Data.Vocab = Game.Vocab;
     }
 
-    /// <summary>Starts a review or mistake-book exam over <paramref name="codes"/>.</summary>
-    public void StartWords(ExamKind kind, IReadOnlyList<string> codes)
+    /// <summary>Starts a review or mistake-book exam over <paramref name="codes"/>, read or heard.</summary>
+    public void StartWords(ExamKind kind, IReadOnlyList<string> codes, bool listening = false)
     {
         m_Data.PrepareWords(kind, codes);
-        StartExam();
+        Begin(listening);
     }
 
-    public void StartExam()
+    /// <summary>Starts the exam of <see cref="BattleData.Exam_scope"/>, in the question language of "Test".</summary>
+    public void StartExam() => Begin(false);
+
+    /// <summary>Starts the exam of <see cref="BattleData.Exam_scope"/> as a listening exam.</summary>
+    public void StartListening() => Begin(true);
+
+    private void Begin(bool listening)
     {
-        m_Data.DisplayTopic();
+        m_Data.DisplayTopic(listening);
         InProgress = true;
         Transitions.Cover();
         Game.Music.SEPlay("othr03");
@@ -95,7 +110,8 @@ public sealed class _01_BattleControl : Component
         Topic_Text.GameObject.SetActive(false);
         Game.isTest(true);
         Score_Text.Text = "0";
-        Text_Review.Text = "";
+        Text_Review.Clear();
+        Listen.Hide();
         Answer.SetActive(false);
         TestEnd.SetActive(false);
         Paid_Text.GameObject.Parent!.SetActive(false);
@@ -118,11 +134,14 @@ public sealed class _01_BattleControl : Component
             ComicLines.SetActive(false);
             ShowOptionsReady(false);
             m_Data.Questions();
+            if (m_Data.Listening)
+                Listen.Ask();
             StartRoutine(SetQuestion_Wait());
         }
         else
         {
             NoWayOut();
+            Listen.Hide();
             Topic_Text.Text = "\n測驗結束!!";
             Scene.Log.Log("考試結束!!");
             StartRoutine(TestEnd_Wait());
@@ -154,6 +173,11 @@ public sealed class _01_BattleControl : Component
         m_Data.CanReply = false;
         bool right = x == m_Data.m_Ans;
         m_Data.Replied(right);
+        if (m_Data.Listening)
+        {
+            Topic_Text.Text = m_Data.m_Reveal;
+            Listen.Reveal();
+        }
         string mark;
         if (right)
         {
@@ -176,17 +200,43 @@ public sealed class _01_BattleControl : Component
             Frame[x].Color = m_red;
             mark = "<color=#EC5656>錯誤</color>\n";
         }
-        Text_Review.Text = Text_Review.Text + m_Data.m_Review + mark + m_Data.m_ReviewHanja;
+        Text_Review.Add(m_Data.Question, m_Data.m_Review + mark + m_Data.m_ReviewHanja);
         if (m_Data.m_Step >= 10)
             NoWayOut();
-        StartRoutine(Reply_Wait(right));
+        // The effect just loaded is the wrong-answer sound: the right word's voice waits for its end.
+        double missSound = right ? 0 : Game.Music.Music[1]?.Seconds ?? 0;
+        StartRoutine(Reply_Wait(right, missSound));
     }
 
-    private IEnumerator<Wait> Reply_Wait(bool Yes)
+    private IEnumerator<Wait> Reply_Wait(bool Yes, double missSound)
     {
         Scene.Log.Log("準備下一題!!");
-        yield return Wait.Seconds(Yes ? 1.5 : 2.5);
+        double pause = Yes ? 1.5 : 2.5;
+        if (!Yes && m_Data.AskedInKorean)
+        {
+            // The voice fits into the pause, so the next question comes at the same time as ever.
+            double untilVoice = Math.Min(missSound, pause);
+            if (untilVoice > 0)
+                yield return Wait.Seconds(untilVoice);
+            Game.Music.VocalsPlay(m_Data.Question);
+            pause -= untilVoice;
+        }
+        yield return Wait.Seconds(pause);
         SetQuestion();
+    }
+
+    /// <summary>Plays the board's word again; bound to the replay button, R and Space, as often as the player likes.</summary>
+    public void Replay()
+    {
+        if (m_Data.Listening && m_Data.Question.Length > 0)
+            Game.Music.VocalsPlay(m_Data.Question);
+    }
+
+    /// <summary>Plays a reviewed word's voice; like the word list's, it counts as one word heard for the daily missions.</summary>
+    public void PlayReviewVoice(string code)
+    {
+        Game.Music.VocalsPlay(code);
+        Game.Mission.judgmentMission(MissionKind.WordVoice, 1);
     }
 
     private IEnumerator<Wait> TestEnd_Wait()
@@ -197,7 +247,7 @@ public sealed class _01_BattleControl : Component
         var store = Scene.Store;
         int score = m_Data.m_Score;
 
-        Text_Review.Text = "共答對 " + score + " 題\n" + Text_Review.Text;
+        Text_Review.ShowTotal(score);
         ReturnBtn.Interactable = false;
         yield return Wait.Seconds(1);
         TestEnd.SetActive(true);
@@ -322,6 +372,7 @@ public sealed class _01_BattleControl : Component
         Topic_Text.GameObject.SetActive(false);
         Answer.SetActive(false);
         ComicLines.SetActive(false);
+        Listen.Hide();
         Game.isTest(false);
         Transitions.Uncover();
     }

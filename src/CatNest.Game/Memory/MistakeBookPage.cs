@@ -10,7 +10,7 @@ namespace CatNest.Game.Memory;
 /// The mistake book: every word answered wrong and not yet answered right on two later days, newest miss
 /// first, each row with its pronunciation, word, gloss, voice button and how often it was missed, in a
 /// scrolling list. Its exam button starts a mistake exam from these words (ten of them at random, or all
-/// when fewer) once the book holds <see cref="ReviewChoice.MistakeExamMinimum"/> words, and says how many
+/// when fewer), and its listening button the same exam heard, once the book holds <see cref="ReviewChoice.MistakeExamMinimum"/> words, and says how many
 /// are still needed before that. The list is read afresh each time the page is shown.
 /// </summary>
 public sealed class MistakeBookPage : MemoryPage
@@ -18,6 +18,8 @@ public sealed class MistakeBookPage : MemoryPage
     public Label Count { get; set; } = null!;
 
     public Button ExamButton { get; set; } = null!;
+
+    public Button ListenButton { get; set; } = null!;
 
     public Label ExamNote { get; set; } = null!;
 
@@ -42,18 +44,24 @@ public sealed class MistakeBookPage : MemoryPage
         Companion?.SetActive(Words.Count > 0);
         int missing = ReviewChoice.MistakeExamMinimum - Words.Count;
         ExamButton.Interactable = missing <= 0;
+        ListenButton.Interactable = missing <= 0;
         ExamNote.Text = missing <= 0
             ? "從錯題本抽 " + Math.Min(BattleData.QuestionsPerExam, Words.Count) + " 題來考"
             : "至少要有 " + ReviewChoice.MistakeExamMinimum + " 個單字才能測驗，還差 " + missing + " 個";
     }
 
     /// <summary>Starts the mistake exam; below the minimum it does nothing.</summary>
-    public void StartExam()
+    public void StartExam() => Start(false);
+
+    /// <summary>Starts the mistake exam as a listening exam; below the minimum it does nothing.</summary>
+    public void StartListening() => Start(true);
+
+    private void Start(bool listening)
     {
         if (Words.Count < ReviewChoice.MistakeExamMinimum)
             return;
         Game.Music.SEPlay("othr01");
-        Game.Battle.StartWords(ExamKind.Mistakes, [.. Words.Select(w => w.Code)]);
+        Game.Battle.StartWords(ExamKind.Mistakes, [.. Words.Select(w => w.Code)], listening);
     }
 
     /// <summary>Plays a listed word's voice; like the word list's, it counts as one word heard for the daily missions.</summary>

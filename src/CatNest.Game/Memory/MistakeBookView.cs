@@ -8,7 +8,7 @@ namespace CatNest.Game.Memory;
 
 /// <summary>
 /// The mistake book `Canvas_Mistakes`, over the review page that opens it: on the left the count, how a word
-/// leaves the book and the exam button; on the right the scrolling list of words, drawn like the word
+/// leaves the book and the exam's two buttons (錯題測驗 read, 錯題聽力 heard); on the right the scrolling list of words, drawn like the word
 /// list's rows with the times missed beside the voice button, or the cat saying the book is empty.
 /// </summary>
 public static class MistakeBookView
@@ -50,28 +50,36 @@ public static class MistakeBookView
         UiKit.Text(o, "Caption", "個單字", 24, Palette.Brown, TextAnchor.MiddleLeft).GameObject.At(100, 74, 156, 34);
 
         var rule = UiKit.Text(panel, "Rule", "答錯的單字會收進錯題本；之後在兩個不同的日子答對，它就會離開。", 22, Palette.Brown, TextAnchor.UpperLeft);
-        rule.GameObject.At(34, 238, 258, 84);
+        rule.GameObject.At(34, 232, 258, 68);
         rule.LineSpacing = 1.15f;
         rule.MinFontSize = 16;
 
-        var exam = UiKit.Button(panel, "ExamBtn", Palette.Leaf, page.StartExam, radius: 26);
-        exam.GameObject.At(28, 332, 270, 96);
-        var face = exam.GameObject.RequireComponent<Image>();
+        page.ExamButton = ExamButton(b, panel, "ExamBtn", Palette.Leaf, "pencil", "<b>錯題測驗</b>", page.StartExam, 310);
+        page.ListenButton = ExamButton(b, panel, "ListenBtn", Palette.Sky, "listen", "<b>錯題聽力</b>", page.StartListening, 396);
+
+        page.ExamNote = UiKit.Text(panel, "ExamNote", "", 22, Palette.Brown);
+        page.ExamNote.GameObject.At(28, 478, 270, 40);
+        page.ExamNote.MinFontSize = 16;
+        // While the book is empty the cat sits in the list instead.
+        page.Companion = UiKit.Picture(panel, "Cat", b.Resources.LoadSprite("Cats/400/idle")).GameObject.At(115, 518, 96, 74);
+    }
+
+    private static Button ExamButton(SceneBuild b, GameObject panel, string name, Rgba colour, string icon, string text, Action onClick, float y)
+    {
+        var button = UiKit.Button(panel, name, colour, onClick, radius: 26);
+        button.GameObject.At(28, y, 270, 76);
+        var face = button.GameObject.RequireComponent<Image>();
         face.OutlineWidth = 4;
         face.OutlineColor = Palette.DarkBrown with { A = 0.55f };
         face.ShadowOffset = new Vector2(0, -6);
-        UiKit.Picture(exam.GameObject, "Icon", b.Icon("pencil")).GameObject.At(28, 22, 52, 52);
-        var caption = UiKit.Text(exam.GameObject, "Label", "<b>錯題測驗</b>", 36, Palette.Paper, TextAnchor.MiddleLeft);
-        caption.GameObject.At(94, 0, 166, 96);
+        UiKit.Picture(button.GameObject, "Icon", b.Icon(icon)).GameObject.At(28, 14, 48, 48);
+        // Cream reads on the green; the light sky takes dark brown.
+        bool light = colour == Palette.Sky;
+        var caption = UiKit.Text(button.GameObject, "Label", text, 34, light ? Palette.DarkBrown : Palette.Paper, TextAnchor.MiddleLeft);
+        caption.GameObject.At(92, 0, 168, 76);
         caption.Wrap = false;
-        caption.ShadowColor = Palette.DarkBrown with { A = 0.45f };
-        page.ExamButton = exam;
-
-        page.ExamNote = UiKit.Text(panel, "ExamNote", "", 22, Palette.Brown);
-        page.ExamNote.GameObject.At(28, 434, 270, 60);
-        page.ExamNote.MinFontSize = 16;
-        // While the book is empty the cat sits in the list instead.
-        page.Companion = UiKit.Picture(panel, "Cat", b.Resources.LoadSprite("Cats/400/idle")).GameObject.At(96, 494, 120, 90);
+        caption.ShadowColor = light ? Rgba.Clear : Palette.DarkBrown with { A = 0.45f };
+        return button;
     }
 
     private static void List(SceneBuild b, GameObject panel, MistakeBookPage page)

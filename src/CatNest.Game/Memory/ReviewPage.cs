@@ -8,8 +8,9 @@ namespace CatNest.Game.Memory;
 /// <summary>
 /// The review page: how many words are due today and how many wait in the mistake book, the 今日複習 button
 /// that starts today's review (<see cref="ReviewChoice.Today"/>: due words first, then mistakes, then new
-/// words of the opened levels, ten at most) and the 錯題本 button that opens the mistake book. With nothing
-/// to review the button, in plain paper, says so and starts nothing. It is worked out afresh each time the page is shown.
+/// words of the opened levels, ten at most), the 聽力複習 button under it that starts the same review as a
+/// listening exam, and the 錯題本 button that opens the mistake book. With nothing to review the button, in
+/// plain paper, says so and starts nothing, and the listening button is greyed. It is worked out afresh each time the page is shown.
 /// Esc closes the page (the mistake book or the help over it first).
 /// </summary>
 public sealed class ReviewPage : MemoryPage
@@ -23,6 +24,8 @@ public sealed class ReviewPage : MemoryPage
     public Label ReviewCaption { get; set; } = null!;
 
     public Label ReviewDetail { get; set; } = null!;
+
+    public Button ListenButton { get; set; } = null!;
 
     public Label CatLine { get; set; } = null!;
 
@@ -50,16 +53,22 @@ public sealed class ReviewPage : MemoryPage
         ReviewDetail.Text = any ? Detail(Choice) : "到單字本開啟新的關卡吧！";
         ReviewDetail.Color = any ? Palette.Paper : Palette.Brown;
         ReviewDetail.ShadowColor = ReviewCaption.ShadowColor;
+        ListenButton.Interactable = any;
         CatLine.Text = any ? "每天複習一下，單字就會記得牢牢的喔！" : "今天的單字都複習完了，真厲害！";
     }
 
     /// <summary>Starts today's review as an ordinary exam; with nothing to review it does nothing.</summary>
-    public void StartReview()
+    public void StartReview() => Start(false);
+
+    /// <summary>Starts today's review as a listening exam; with nothing to review it does nothing.</summary>
+    public void StartListening() => Start(true);
+
+    private void Start(bool listening)
     {
         if (Choice.Codes.Count == 0)
             return;
         Game.Music.SEPlay("othr01");
-        Game.Battle.StartWords(ExamKind.Review, Choice.Codes);
+        Game.Battle.StartWords(ExamKind.Review, Choice.Codes, listening);
     }
 
     public void OpenMistakeBook() => MistakeBook.Open();

@@ -9,7 +9,8 @@ namespace CatNest.Game.Memory;
 /// <summary>
 /// The review page `Canvas_Review` and its button beside the word book on the main layer, in the same look,
 /// with a red badge of today's due count. The page shows the two counts on tiles, the 今日複習 and 錯題本
-/// buttons under them, and the house cat with a word of encouragement; it builds the mistake book too.
+/// buttons under them (今日複習 with its listening twin 聽力複習 below it), and the house cat with a word of
+/// encouragement; it builds the mistake book too.
 /// </summary>
 public static class ReviewPageView
 {
@@ -17,7 +18,7 @@ public static class ReviewPageView
     public const int HelpIndex = 9;
 
     private const float TileY = 136, TileW = 380, TileH = 140, LeftX = 50, RightX = PopupKit.PageWidth - 50 - TileW;
-    private const float ButtonY = 300, ButtonH = 150;
+    private const float ButtonY = 292, ButtonH = 112, ListenH = 60, ListenGap = 10;
 
     public static ReviewPage Build(SceneBuild b)
     {
@@ -34,19 +35,23 @@ public static class ReviewPageView
 
         var review = BigButton(panel, "ReviewBtn", LeftX, Palette.Leaf, page.StartReview);
         page.ReviewButton = review;
-        page.ReviewCaption = Caption(review.GameObject, "Caption", "<b>今日複習</b>", 40, 20, 66);
-        page.ReviewDetail = Caption(review.GameObject, "Detail", "", 24, 90, 40);
+        page.ReviewCaption = Caption(review.GameObject, "Caption", "<b>今日複習</b>", 40, 8, 60);
+        page.ReviewDetail = Caption(review.GameObject, "Detail", "", 24, 66, 36);
 
+        page.ListenButton = ListenButton(b, panel, page);
+
+        // The book's button is as tall as the review's two, so the two columns end together.
         var mistakes = BigButton(panel, "MistakeBtn", RightX, Palette.Rose, page.OpenMistakeBook);
-        Caption(mistakes.GameObject, "Caption", "<b>錯題本</b>", 40, 20, 66);
-        Caption(mistakes.GameObject, "Detail", "看看答錯過的單字", 24, 90, 40);
+        mistakes.GameObject.At(RightX, ButtonY, TileW, ButtonH + ListenGap + ListenH);
+        Caption(mistakes.GameObject, "Caption", "<b>錯題本</b>", 40, 36, 66);
+        Caption(mistakes.GameObject, "Detail", "看看答錯過的單字", 24, 106, 40);
 
-        UiKit.Picture(panel, "Cat", b.Resources.LoadSprite("Cats/400/idle")).GameObject.At(46, 466, 130, 112);
+        UiKit.Picture(panel, "Cat", b.Resources.LoadSprite("Cats/400/idle")).GameObject.At(46, 478, 130, 112);
         var bubble = UiKit.Panel(panel, "Bubble", Palette.Paper, 24, shadow: false);
         bubble.OutlineWidth = 3;
         bubble.OutlineColor = Palette.Brown with { A = 0.5f };
         bubble.RaycastTarget = false;
-        bubble.GameObject.At(190, 484, PopupKit.PageWidth - 240, 76);
+        bubble.GameObject.At(190, 496, PopupKit.PageWidth - 240, 76);
         page.CatLine = UiKit.Text(bubble.GameObject, "Text", "", 26, Palette.DarkBrown);
         page.CatLine.GameObject.Fill(20, 4, 20, 4);
         page.CatLine.MinFontSize = 18;
@@ -67,6 +72,21 @@ public static class ReviewPageView
         edge.OutlineColor = Palette.DarkBrown with { A = 0.55f };
         edge.ShadowOffset = new Vector2(0, -6);
         return button;
+    }
+
+    /// <summary>聽力複習 under 今日複習: the same review, heard.</summary>
+    private static Button ListenButton(SceneBuild b, GameObject panel, ReviewPage page)
+    {
+        var listen = UiKit.Button(panel, "ListenBtn", Palette.Sky, page.StartListening, radius: 22);
+        listen.GameObject.At(LeftX, ButtonY + ButtonH + ListenGap, TileW, ListenH);
+        var edge = listen.GameObject.RequireComponent<Image>();
+        edge.OutlineWidth = 4;
+        edge.OutlineColor = Palette.DarkBrown with { A = 0.55f };
+        UiKit.Picture(listen.GameObject, "Icon", b.Icon("listen")).GameObject.At(TileW / 2 - 92, 8, 44, 44);
+        var caption = UiKit.Text(listen.GameObject, "Caption", "<b>聽力複習</b>", 30, Palette.DarkBrown, TextAnchor.MiddleLeft);
+        caption.GameObject.At(TileW / 2 - 38, 0, 160, ListenH);
+        caption.Wrap = false;
+        return listen;
     }
 
     private static Label Caption(GameObject button, string name, string text, float size, float y, float h)

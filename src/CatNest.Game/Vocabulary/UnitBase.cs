@@ -5,7 +5,8 @@ namespace CatNest.Game.Vocabulary;
 
 /// <summary>
 /// One topic card of the word book's topic list: its first child is the group <see cref="Level"/> holding the
-/// ten buttons (<see cref="LvBtn"/> 0 – 8 open levels 1 – 9, 9 is "ALL"), its second child the title.
+/// ten buttons (<see cref="LvBtn"/> 0 – 8 open levels 1 – 9, 9 is "ALL", the whole topic's exam 總測驗) and
+/// after them the whole topic's listening exam 總聽力, which is always open; its second child is the title.
 /// </summary>
 public sealed class UnitBase : Component
 {

@@ -11,7 +11,7 @@ namespace CatNest.Game.Vocabulary;
 /// The word book `Canvas_Vocab`, drawn as an open book over the dimmed room, and its button at the lower left
 /// of the main layer. The topic list lays four cards over the two pages (slots 0 and 1 above, 2 and 3 below)
 /// with the page counter and the page buttons along the foot; the word list shows the level's title and the
-/// exam button on the left page and the scrolling rows on the right. While the exam has the main layer
+/// exam's two buttons (測驗 read, 聽力 heard) on the left page and the scrolling rows on the right. While the exam has the main layer
 /// hidden the book is hidden too, and it comes back with the main layer.
 /// </summary>
 public static class VocabPageView
@@ -195,16 +195,11 @@ public static class VocabPageView
             var passed = UiKit.Picture(button.GameObject, "Passed", b.Icon("check")).GameObject.Centered(LevelSize - 6, 6, 26, 26);
             passed.SetActive(false);
         }
+        // The whole topic's exam, read beside the first row of levels and heard beside the second.
         string all = slot + "_99";
-        var allButton = UiKit.Button(level, "AllBtn", Palette.Leaf, () => page.wordALL(all), radius: 20);
         float allX = 22 + 5 * LevelStep + 6;
-        allButton.GameObject.At(allX, LevelTop, CardWidth - allX - 22, 2 * LevelSize + LevelGap);
-        var allFace = allButton.GameObject.RequireComponent<Image>();
-        allFace.OutlineWidth = 3;
-        allFace.OutlineColor = Palette.DarkBrown.WithAlpha(0.5f);
-        var allText = UiKit.Text(allButton.GameObject, "Label", "<b>ALL</b>\n<size=20>總測驗</size>", 32, Palette.Paper);
-        allText.GameObject.Fill(4, 8, 4, 8);
-        allText.ShadowColor = Palette.DarkBrown.WithAlpha(0.4f);
+        WholeTopic(level, "AllBtn", Palette.Leaf, "<b>總測驗</b>", () => page.wordALL(all), allX, LevelTop);
+        WholeTopic(level, "AllListenBtn", Palette.Sky, "<b>總聽力</b>", () => page.ListenAll(all), allX, LevelTop + LevelSize + LevelGap);
 
         var title = UiKit.Text(card, "UnitText", "", 32, Palette.DarkBrown, TextAnchor.MiddleLeft);
         title.GameObject.At(70, 8, CardWidth - 90, 50);
@@ -215,6 +210,19 @@ public static class VocabPageView
         UiKit.Node(card, "Rule").At(22, 60, CardWidth - 44, 2)
             .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 1, Color = Palette.Honey.WithAlpha(0.8f) });
         return card.AddComponent(new UnitBase());
+    }
+
+    private static void WholeTopic(GameObject level, string name, Rgba face, string text, Action onClick, float x, float y)
+    {
+        var button = UiKit.Button(level, name, face, onClick, radius: 18);
+        button.GameObject.At(x, y, CardWidth - x - 22, LevelSize);
+        var edge = button.GameObject.RequireComponent<Image>();
+        edge.OutlineWidth = 3;
+        edge.OutlineColor = Palette.DarkBrown.WithAlpha(0.5f);
+        var label = UiKit.Text(button.GameObject, "Label", text, 26, Ink(face));
+        label.GameObject.Fill(4, 4, 4, 4);
+        label.Wrap = false;
+        label.ShadowColor = Shadow(face, 0.4f);
     }
 
     private static void WordList(SceneBuild b, GameObject vocab, Vocab_Page page, SoundRulePanel rules)
@@ -229,21 +237,12 @@ public static class VocabPageView
             .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 3, Color = Palette.Honey });
 
         Hint(info, "VoiceHint", b.Icon("speaker"), "點擊喇叭，聆聽單字發音", 300);
-        Hint(info, "ExamHint", b.Icon("pencil"), "測驗隨機抽考 10 題\n答對 7 題以上開放下一關", 360);
+        Hint(info, "ExamHint", b.Icon("pencil"), "測驗、聽力隨機抽考 10 題\n答對 7 題以上開放下一關", 360);
 
         UiKit.Picture(info, "Cat", b.Resources.LoadSprite("Cats/400/idle")).GameObject.At(18, 440, 170, 146);
-        // T (測驗) starts the exam from anywhere in the list.
-        var exam = UiKit.Button(info, "ExamBtn", Palette.Leaf, () => page.Game.Battle.StartExam(), radius: 28).PressedBy(Keys.T);
-        exam.GameObject.At(196, 456, 312, 104);
-        var examFace = exam.GameObject.RequireComponent<Image>();
-        examFace.OutlineWidth = 4;
-        examFace.OutlineColor = Palette.DarkBrown.WithAlpha(0.55f);
-        examFace.ShadowOffset = new Vector2(0, -6);
-        UiKit.Picture(exam.GameObject, "Icon", b.Icon("pencil")).GameObject.At(42, 24, 56, 56);
-        var examText = UiKit.Text(exam.GameObject, "Label", "<b>測驗</b>", 46, Palette.Paper, TextAnchor.MiddleLeft);
-        examText.GameObject.At(116, 0, 180, 104);
-        examText.Wrap = false;
-        examText.ShadowColor = Palette.DarkBrown.WithAlpha(0.45f);
+        // T (測驗) and L (聽力) start the exams from anywhere in the list.
+        ExamButton(b, info, "ExamBtn", Palette.Leaf, "pencil", "<b>測驗</b>", () => page.Game.Battle.StartExam(), 192, Keys.T);
+        ExamButton(b, info, "ListenBtn", Palette.Sky, "listen", "<b>聽力</b>", () => page.Game.Battle.StartListening(), 364, Keys.L);
 
         const float listTop = PageTop + 90, listWidth = 400 * ListScale;
         var list = UiKit.Node(vocab, "List").At(RightPageX + (PageWidth - listWidth) / 2, listTop, listWidth, PageTop + PageHeight - 12 - listTop);
@@ -265,6 +264,28 @@ public static class VocabPageView
         UiKit.Node(header, "Rule").At(30, 80, PageWidth - 60, 2)
             .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 1, Color = Palette.Honey.WithAlpha(0.8f) });
     }
+
+    /// <summary>One of the level's two exam buttons under its title: read (測驗) or heard (聽力).</summary>
+    private static void ExamButton(SceneBuild b, GameObject info, string name, Rgba face, string icon, string text, Action onClick, float x, Keys key)
+    {
+        var button = UiKit.Button(info, name, face, onClick, radius: 28).PressedBy(key);
+        button.GameObject.At(x, 456, 160, 104);
+        var edge = button.GameObject.RequireComponent<Image>();
+        edge.OutlineWidth = 4;
+        edge.OutlineColor = Palette.DarkBrown.WithAlpha(0.55f);
+        edge.ShadowOffset = new Vector2(0, -6);
+        UiKit.Picture(button.GameObject, "Icon", b.Icon(icon)).GameObject.At(16, 26, 52, 52);
+        var label = UiKit.Text(button.GameObject, "Label", text, 40, Ink(face), TextAnchor.MiddleLeft);
+        label.GameObject.At(72, 0, 84, 104);
+        label.Wrap = false;
+        label.MinFontSize = 30;
+        label.ShadowColor = Shadow(face, 0.45f);
+    }
+
+    /// <summary>Cream reads on the green buttons; the light sky of the heard exams takes dark brown.</summary>
+    private static Rgba Ink(Rgba face) => face == Palette.Sky ? Palette.DarkBrown : Palette.Paper;
+
+    private static Rgba Shadow(Rgba face, float alpha) => face == Palette.Sky ? Rgba.Clear : Palette.DarkBrown.WithAlpha(alpha);
 
     private static void Hint(GameObject info, string name, Sprite? icon, string text, float y)
     {

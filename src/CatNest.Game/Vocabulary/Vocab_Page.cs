@@ -10,9 +10,10 @@ namespace CatNest.Game.Vocabulary;
 /// <summary>
 /// The word book, with two views. The topic list shows four topic cards a page (the topic in card slot c is
 /// <see cref="UnitPage"/> × 4 + c) over <see cref="PageMax"/> pages; a card's level buttons open the word list
-/// of a level and its "ALL" button starts the exam over every level of the topic. The word list shows the
+/// of a level and its "ALL" buttons start the exam over every level of the topic, read (總測驗) or heard
+/// (總聽力, <see cref="ListenAll"/>). The word list shows the
 /// level's entries as formatted by <see cref="_03_VocabularyControl.Inquire"/>, plays a word's voice from
-/// its row, and its exam button starts the exam of that level, whose scope <see cref="wordPage"/> has
+/// its row, and its exam buttons start the exam of that level, read or heard, whose scope <see cref="wordPage"/> has
 /// already written. Buttons hand in card codes "slot_level" (level 99 for "ALL"), never topic indexes.
 /// Every time the page is shown it comes up on the topic list of the page it last showed; only
 /// <see cref="Openthis"/> goes back to the first page, and <see cref="OpenTopic"/> to the page of a topic. Showing a topic raises its level progress
@@ -170,6 +171,15 @@ public sealed class Vocab_Page : Component
         ReadCardCode(Unit_Lv);
         Game.Battle.m_Data.Exam_scope = isUnit + "_" + isLevel;
         Game.Battle.StartExam();
+    }
+
+    /// <summary>Starts at once the listening exam over every level of the topic that card code <paramref name="Unit_Lv"/> names.</summary>
+    public void ListenAll(string Unit_Lv)
+    {
+        Game.Music.SEPlay("othr01");
+        ReadCardCode(Unit_Lv);
+        Game.Battle.m_Data.Exam_scope = isUnit + "_" + isLevel;
+        Game.Battle.StartListening();
     }
 
     /// <summary>Closes the word book (true), or goes back from the word list to the topic list as it was (false).</summary>

@@ -139,12 +139,15 @@ public class BattleDataTests
         Assert.True(grouped > 50, "too few questions from exclusion groups were asked to show anything");
     }
 
+    /// <summary>The two 저 (那 and 我) read and sound alike: offered together, or one offered for the other, a right meaning would be marked wrong.</summary>
     [Theory]
-    [InlineData("38_2", 1)]
-    [InlineData("38_99", 1)]
-    [InlineData("2_5", 1)]
-    [InlineData("38_2", 0)]
-    public void The_three_options_of_a_question_never_read_the_same(string scope, int test)
+    [InlineData("38_2", 1, false)]
+    [InlineData("38_99", 1, false)]
+    [InlineData("2_5", 1, false)]
+    [InlineData("38_2", 0, false)]
+    [InlineData("38_2", 0, true)]
+    [InlineData("38_99", 1, true)]
+    public void The_options_never_read_the_same_and_never_offer_the_questions_own_word_for_another_meaning(string scope, int test, bool listening)
     {
         var store = new MemoryStore();
         var (host, data) = Generator(11, store);
@@ -153,13 +156,17 @@ public class BattleDataTests
         int twins = 0;
         for (int exam = 0; exam < 120; exam++)
         {
-            Begin(data, scope);
+            data.Exam_scope = scope;
+            data.DisplayTopic(listening);
             for (int n = 0; n < 10; n++)
             {
-                var (q, _) = Ask(data);
+                var (q, wrong) = Ask(data);
                 Assert.Equal(3, options.Select(o => o.Text).Distinct().Count());
                 if (q is "38_2_0" or "38_2_8")
+                {
                     twins++;
+                    Assert.DoesNotContain(q == "38_2_0" ? "38_2_8" : "38_2_0", wrong);
+                }
             }
         }
         Assert.True(scope != "38_2" || twins > 100, "the pair of 저 was too rarely asked to show anything");

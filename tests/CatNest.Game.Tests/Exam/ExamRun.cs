@@ -27,25 +27,38 @@ internal sealed class ExamRun
     /// <summary>Game time at which the exam was started.</summary>
     public double StartedAt { get; private set; }
 
-    public static ExamRun Start(string scope, MemoryStore? store = null, GameOptions? game = null, int seed = 1234)
+    public static ExamRun Start(string scope, MemoryStore? store = null, GameOptions? game = null, int seed = 1234, bool listening = false)
     {
         var host = TestGame.Start(new HeadlessOptions { Store = store, Seed = seed }, game);
         host.RunFor(0.5);
-        return Attach(host, scope);
+        return Attach(host, scope, listening);
     }
 
-    /// <summary>Starts an exam of <paramref name="scope"/> in a game already running, as the word book does.</summary>
-    public static ExamRun Attach(HeadlessHost host, string scope)
+    /// <summary>Starts an exam of <paramref name="scope"/> in a game already running, as the word book does, read or heard.</summary>
+    public static ExamRun Attach(HeadlessHost host, string scope, bool listening = false)
     {
         var run = new ExamRun(host);
         run.Data.Exam_scope = scope;
         run.StartedAt = host.Time;
-        run.Battle.StartExam();
+        if (listening)
+            run.Battle.StartListening();
+        else
+            run.Battle.StartExam();
         return run;
     }
 
     /// <summary>The exam that a click in <paramref name="host"/> has just started.</summary>
     public static ExamRun Of(HeadlessHost host) => new(host) { StartedAt = host.Time };
+
+    /// <summary>A save past its first start, holding these values.</summary>
+    public static MemoryStore StoreWith(params (string Key, int Value)[] values)
+    {
+        var store = new MemoryStore();
+        TestGame.StartWith(store);
+        foreach (var (key, value) in values)
+            store.SetInt(key, value);
+        return store;
+    }
 
     public static string OptionPath(int k) => "Canvas_Test/Answer/Option" + k;
 

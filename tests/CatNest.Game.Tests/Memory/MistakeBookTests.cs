@@ -67,9 +67,11 @@ public class MistakeBookTests
         var (host, page) = OpenBook(Study.Save(Study.Missed("7_0_1", 1)));
 
         Assert.False(page.ExamButton.Interactable);
+        Assert.False(page.ListenButton.Interactable);
         Assert.Equal("至少要有 3 個單字才能測驗，還差 2 個", page.ExamNote.Text);
         Assert.False(page.Empty.ActiveSelf);
         host.Click(Panel + "/ExamBtn");
+        host.Click(Panel + "/ListenBtn");
         host.RunFor(2);
         Assert.False(host.Controller().Canvas_Test.ActiveSelf);
     }

@@ -79,8 +79,10 @@ public class ReviewTests
 
         Assert.Equal("<b>今天沒有要複習的單字</b>", Page(host).ReviewCaption.Text);
         Assert.Equal("0", Page(host).DueCount.Text);
+        Assert.False(Page(host).ListenButton.Interactable);
         host.Audio.Events.Clear();
         host.Click(Panel + "/ReviewBtn");
+        host.Click(Panel + "/ListenBtn");
         host.RunFor(2);
         Assert.False(host.Controller().Canvas_Test.ActiveSelf);
         Assert.DoesNotContain(host.Audio.Events, e => e.Clip == "SE/othr03");

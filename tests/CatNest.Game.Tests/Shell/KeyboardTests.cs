@@ -117,15 +117,15 @@ public class KeyboardTests
         {
             "word book",
             [
-                .. Card(0, "LvBtn0", "LvBtn1", "AllBtn"), .. Card(1, "LvBtn0", "LvBtn1", "LvBtn2", "AllBtn"),
-                .. Card(2, "LvBtn0", "LvBtn1", "LvBtn2", "LvBtn3", "LvBtn4", "LvBtn5", "AllBtn"),
-                .. Card(3, "LvBtn0", "LvBtn1", "LvBtn2", "LvBtn3", "LvBtn4", "LvBtn5", "LvBtn6", "AllBtn"),
+                .. Card(0, "LvBtn0", "LvBtn1", "AllBtn", "AllListenBtn"), .. Card(1, "LvBtn0", "LvBtn1", "LvBtn2", "AllBtn", "AllListenBtn"),
+                .. Card(2, "LvBtn0", "LvBtn1", "LvBtn2", "LvBtn3", "LvBtn4", "AllBtn", "LvBtn5", "AllListenBtn"),
+                .. Card(3, "LvBtn0", "LvBtn1", "LvBtn2", "LvBtn3", "LvBtn4", "AllBtn", "LvBtn5", "LvBtn6", "AllListenBtn"),
                 Book + "/Unit/NextPage", Book + "/HelpBtn", Book + "/CloseBtn",
             ]
         },
         {
             "word list",
-            [.. Enumerable.Range(0, 14).Select(k => Words + "Word" + k + "/Favourite"), Book + "/PreviousBtn", Book + "/HelpBtn", Book + "/Vocab/Info/ExamBtn"]
+            [.. Enumerable.Range(0, 14).Select(k => Words + "Word" + k + "/Favourite"), Book + "/PreviousBtn", Book + "/HelpBtn", Book + "/Vocab/Info/ExamBtn", Book + "/Vocab/Info/ListenBtn"]
         },
         {
             "shop",

@@ -55,7 +55,7 @@ public class TextSizeTests
 
         Assert.Equal(88 * scale, battle.Topic_Text.FontSize, 2);
         Assert.All(battle.Answer_Text, a => Assert.Equal(44 * scale, a.FontSize, 2));
-        Assert.Equal(28 * scale, battle.Text_Review.FontSize, 2);
+        Assert.All(battle.Text_Review.Lines, l => Assert.Equal(28 * scale, l.FontSize, 2));
         var cards = battle.AnswerButtons.Select(b => b.GameObject.RectTransform!.CanvasRect).ToList();
         Assert.All(cards, c => Assert.Equal(150 * scale, c.Height, 2));
         var mascot = host.Get("Canvas_Test/Cat").RectTransform!.CanvasRect;
