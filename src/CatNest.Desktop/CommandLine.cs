@@ -10,12 +10,15 @@ public sealed record CommandLine
 
         usage: CatNest [options]
 
-          --data-dir DIR        keep the save (save.db), its backups and log.txt in DIR
-                                (default: $XDG_DATA_HOME/catnest, or ~/.local/share/catnest)
+          --data-dir DIR        keep the save (save.db), its backups, exports and log.txt in DIR
+                                (default: $XDG_DATA_HOME/catnest or ~/.local/share/catnest on Linux,
+                                %LOCALAPPDATA%\CatNest on Windows, ~/Library/Application Support/CatNest on macOS)
           --verbose             also print the development log to standard error
           --screenshot FILE     write the frame shown after --after seconds of play as a PNG, then quit
           --after SECONDS       seconds of play before the screenshot (default 2)
-          --dev                 developer keys (Q skips an exam question)
+          --dev                 developer keys (Q skips an exam question, A adds ten
+                                right answers to the answer count)
+          --version             show the version
           --help                show this text
         """;
 
@@ -30,6 +33,8 @@ public sealed record CommandLine
     public bool Developer { get; init; }
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
 
     /// <summary>Quit once the first frame is on screen (for start-up timing).</summary>
     public bool FirstFrameOnly { get; init; }
@@ -53,6 +58,9 @@ public sealed record CommandLine
                 case "--help":
                 case "-h":
                     result = result with { Help = true };
+                    break;
+                case "--version":
+                    result = result with { Version = true };
                     break;
                 case "--verbose":
                     result = result with { Verbose = true };

@@ -1,13 +1,21 @@
+using System.Globalization;
+using System.Text;
 using CatNest.Platform.Services;
 
 namespace CatNest.Desktop;
 
-/// <summary>The development log: log.txt in the data folder (kept under 2 MB, the older half in log.1.txt), and standard error with --verbose. Safe to call from any thread.</summary>
+/// <summary>
+/// The development log: log.txt in the data folder (kept under 2 MB, the older half in log.1.txt), and
+/// standard error with --verbose. One call is one line: control characters in it (newlines, escape
+/// sequences, which may come from the save or a file name) are written escaped, so no text can forge a
+/// line or steer the terminal. Safe to call from any thread.
+/// </summary>
 public sealed class FileLog : IDevLog, IDisposable
 {
     private const long MaxBytes = 2 * 1024 * 1024;
     private readonly string _file;
     private readonly bool _echo;
+    private readonly object _gate = new();
     private StreamWriter? _writer;
 
     public FileLog(string folder, bool echo)
@@ -31,8 +39,6 @@ public sealed class FileLog : IDevLog, IDisposable
         }
     }
 
-    private readonly object _gate = new();
-
     public void Log(string line)
     {
         lock (_gate)
@@ -41,7 +47,7 @@ public sealed class FileLog : IDevLog, IDisposable
 
     private void Write(string line)
     {
-        string stamped = DateTime.Now.ToString("HH:mm:ss.fff") + " " + line;
+        string stamped = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + Escape(line);
         if (_echo)
             Console.Error.WriteLine(stamped);
         try
@@ -59,5 +65,33 @@ public sealed class FileLog : IDevLog, IDisposable
         }
     }
 
-    public void Dispose() => _writer?.Dispose();
+    /// <summary>The text with every control character (and the Unicode line and paragraph separators) written as \n, \t, \r or \u00XX.</summary>
+    public static string Escape(string text)
+    {
+        if (!text.Any(NeedsEscape))
+            return text;
+        var b = new StringBuilder(text.Length + 16);
+        foreach (char c in text)
+        {
+            if (!NeedsEscape(c))
+                b.Append(c);
+            else if (c == '\n')
+                b.Append("\\n");
+            else if (c == '\r')
+                b.Append("\\r");
+            else if (c == '\t')
+                b.Append("\\t");
+            else
+                b.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+        }
+        return b.ToString();
+    }
+
+    private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
+
+    public void Dispose()
+    {
+        lock (_gate)
+            _writer?.Dispose();
+    }
 }

@@ -59,6 +59,35 @@ public static class ContentTable
             throw new InvalidDataException($"content/{name}:1: header is missing, expected \"{expectedHeader}\"");
     }
 
+    /// <summary>
+    /// Reads every row of a table, from <paramref name="open"/>: each row of <paramref name="columns"/> cells
+    /// goes to <paramref name="read"/> with its place ("content/name:line") and the list of complaints to add
+    /// to. A missing table, a bad header, a row of another width or any complaint ends in one error under
+    /// <paramref name="title"/> that names them all, so one fault does not hide the next.
+    /// </summary>
+    public static void ReadChecked(string name, string header, int columns, Func<string, Stream?> open, string title, Action<string, string[], List<string>> read)
+    {
+        var errors = new List<string>();
+        try
+        {
+            var stream = open(name) ?? throw new InvalidDataException($"content/{name}: missing");
+            foreach (var (line, cells) in Rows(name, () => stream, header))
+            {
+                string where = $"content/{name}:{line}";
+                if (cells.Length != columns)
+                    errors.Add($"{where}: expected {columns} tab-separated columns, found {cells.Length}");
+                else
+                    read(where, cells, errors);
+            }
+        }
+        catch (InvalidDataException e)
+        {
+            errors.Add(e.Message);
+        }
+        if (errors.Count > 0)
+            throw new InvalidDataException(title + ":\n" + string.Join("\n", errors.Take(60)));
+    }
+
     /// <summary>The embedded table's stream, or null when the game does not carry it.</summary>
     public static Stream? Open(string name) => Self.GetManifestResourceStream(name);
 

@@ -4,48 +4,70 @@ using FontStashSharp;
 
 namespace CatNest.Platform.MonoGame;
 
-/// <summary>The game's font through FontStashSharp: glyphs are rasterised on demand at the size drawn.</summary>
-public sealed class FontStashFonts : IFontMetrics
+/// <summary>
+/// The game's font through FontStashSharp: glyphs are rasterised on demand at the size drawn. The bold face
+/// is a second font file; without one, bold text is drawn in the regular face.
+/// </summary>
+public sealed class FontStashFonts : IFontMetrics, IDisposable
 {
-    private readonly FontSystem _system;
-    private readonly Dictionary<int, SpriteFontBase> _fonts = [];
-    private readonly Dictionary<(char, int), float> _widths = [];
+    private const int MeasureSize = 64;
+    private readonly FontSystem _regular;
+    private readonly FontSystem? _bold;
+    private readonly Dictionary<(int, bool), SpriteFontBase> _fonts = [];
+    private readonly Dictionary<(char, int, bool), float> _widths = [];
     private readonly float _ascentShare;
 
-    public FontStashFonts(byte[] fontData)
+    public FontStashFonts(byte[] fontData, byte[]? boldData = null)
     {
-        _system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, PremultiplyAlpha = true });
-        _system.AddFont(fontData);
+        _regular = NewSystem(fontData);
+        if (boldData != null)
+            _bold = NewSystem(boldData);
         _ascentShare = AscentShare(fontData);
     }
 
-    /// <summary>The font at a pixel size, rounded to whole pixels so that glyphs are cached per size.</summary>
-    public SpriteFontBase At(float size) => At((int)MathF.Round(MathF.Max(1, size)));
-
-    private SpriteFontBase At(int px)
+    private static FontSystem NewSystem(byte[] data)
     {
-        if (!_fonts.TryGetValue(px, out var f))
-            _fonts[px] = f = _system.GetFont(px);
+        // A page of glyphs at a time, 4 MiB each: one holds every page's text (the two faces have one each);
+        // more are added only if ever needed.
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, PremultiplyAlpha = true });
+        system.AddFont(data);
+        return system;
+    }
+
+    /// <summary>The font at a pixel size, rounded to whole pixels so that glyphs are cached per size.</summary>
+    public SpriteFontBase At(float size, bool bold = false) => At((int)MathF.Round(MathF.Max(1, size)), bold && _bold != null);
+
+    private SpriteFontBase At(int px, bool bold)
+    {
+        if (!_fonts.TryGetValue((px, bold), out var f))
+            _fonts[(px, bold)] = f = (bold ? _bold! : _regular).GetFont(px);
         return f;
     }
 
-    public float MeasureWidth(string text, float fontSize)
+    public float MeasureWidth(string text, float fontSize, bool bold)
     {
+        bold &= _bold != null;
         if (text.Length == 1)
         {
             int px = (int)MathF.Round(MathF.Max(1, fontSize * 4));
-            if (_widths.TryGetValue((text[0], px), out var w))
+            if (_widths.TryGetValue((text[0], px, bold), out var w))
                 return w;
-            w = At(64).MeasureString(text).X * fontSize / 64f;
-            _widths[(text[0], px)] = w;
+            w = At(MeasureSize, bold).MeasureString(text).X * fontSize / MeasureSize;
+            _widths[(text[0], px, bold)] = w;
             return w;
         }
-        return At(64).MeasureString(text).X * fontSize / 64f;
+        return At(MeasureSize, bold).MeasureString(text).X * fontSize / MeasureSize;
     }
 
-    public float LineHeight(float fontSize) => At(64).LineHeight * fontSize / 64f;
+    public float LineHeight(float fontSize) => At(MeasureSize, false).LineHeight * fontSize / MeasureSize;
 
     public float Ascent(float fontSize) => LineHeight(fontSize) * _ascentShare;
+
+    public void Dispose()
+    {
+        _regular.Dispose();
+        _bold?.Dispose();
+    }
 
     /// <summary>Ascender / (ascender − descender + line gap) from the font's hhea table.</summary>
     private static float AscentShare(byte[] data)

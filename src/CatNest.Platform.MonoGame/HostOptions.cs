@@ -9,6 +9,9 @@ public sealed record HostOptions
 
     public string FontFile { get; init; } = "fonts/NotoSansCJKtc-Regular.otf";
 
+    /// <summary>The face for &lt;b&gt; text; when it cannot be read, bold text is drawn in the regular face.</summary>
+    public string BoldFontFile { get; init; } = "fonts/NotoSansCJKtc-Bold.otf";
+
     /// <summary>Write the frame shown after this many seconds of play to this PNG file, then quit.</summary>
     public string? ScreenshotFile { get; init; }
 

@@ -160,7 +160,7 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     public void Dispose()
     {
         foreach (var v in _voices)
-            v.Stop();
+            v.Dispose();
         foreach (var n in _lru)
             n.Effect.Dispose();
         _lru.Clear();

@@ -20,6 +20,8 @@ public sealed class MonoGameHost : Game
 {
     private static readonly (XnaKeys From, Keys To)[] KeyMap = BuildKeyMap();
 
+    static MonoGameHost() => SdlLibrary.Register();
+
     private readonly GraphicsDeviceManager _graphics;
     private readonly HostOptions _options;
     private readonly Func<SceneServices, Scene> _build;
@@ -28,6 +30,8 @@ public sealed class MonoGameHost : Game
     private SpriteBatchCanvas? _canvas;
     private Scene? _scene;
     private IAudioBackend? _audio;
+    private FontStashFonts? _fonts;
+    private MonoGameTextures? _textures;
     private RenderTarget2D? _shotTarget;
     private PartialPresent? _partial;
     private FrameStats? _stats;
@@ -70,7 +74,7 @@ public sealed class MonoGameHost : Game
         _building = Task.Run(BuildScene);
     }
 
-    private readonly Task<(Scene Scene, FontStashFonts Fonts, IAudioBackend Audio)> _building;
+    private readonly Task<(Scene Scene, FontStashFonts Fonts, IAudioBackend Audio, MonoGameTextures Textures)> _building;
 
     /// <summary>Seconds from process start to the first frame on screen, once shown.</summary>
     public double? FirstFrameSeconds { get; private set; }
@@ -84,7 +88,7 @@ public sealed class MonoGameHost : Game
     /// Builds the scene on a worker thread while the window and its graphics device are being created: the
     /// font, the resources and every component's Awake need no device. Textures reach the device when first drawn.
     /// </summary>
-    private (Scene Scene, FontStashFonts Fonts, IAudioBackend Audio) BuildScene()
+    private (Scene Scene, FontStashFonts Fonts, IAudioBackend Audio, MonoGameTextures Textures) BuildScene()
     {
         var fontPath = Path.Combine(_options.ContentRoot, _options.FontFile);
         byte[] fontData;
@@ -92,23 +96,48 @@ public sealed class MonoGameHost : Game
         {
             fontData = File.ReadAllBytes(fontPath);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new FileNotFoundException("The game's font is missing: " + fontPath, e);
+            throw new ContentFileException(fontPath, "cannot be read (" + e.Message + ")", e);
         }
-        var fonts = new FontStashFonts(fontData);
+        // The font reader would crash the process on a damaged file instead of failing.
+        if (FontFile.Problem(fontData) is string problem)
+            throw new ContentFileException(fontPath, problem);
+        var fonts = new FontStashFonts(fontData, ReadBoldFont());
         var audio = new MonoGameAudio(_log);
-        var resources = new ContentResources(_options.ContentRoot, new MonoGameTextures(() => GraphicsDevice), audio, _log);
+        var textures = new MonoGameTextures(() => GraphicsDevice);
+        var resources = new ContentResources(_options.ContentRoot, textures, audio, _log);
+        textures.Unreadable = resources.ReportUnreadable;
         var scene = _build(_services(audio, resources, fonts));
         scene.Begin();
-        return (scene, fonts, audio);
+        return (scene, fonts, audio, textures);
+    }
+
+    private byte[]? ReadBoldFont()
+    {
+        var path = Path.Combine(_options.ContentRoot, _options.BoldFontFile);
+        try
+        {
+            var bold = File.ReadAllBytes(path);
+            if (FontFile.Problem(bold) is not string problem)
+                return bold;
+            _log.Log($"粗體字型損毀（{problem}），改用一般字型: {path}");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Log("粗體字型無法讀取，改用一般字型: " + path);
+            return null;
+        }
     }
 
     protected override void LoadContent()
     {
-        var (scene, fonts, audio) = _building.GetAwaiter().GetResult();
+        var (scene, fonts, audio, textures) = _building.GetAwaiter().GetResult();
         _scene = scene;
         _audio = audio;
+        _fonts = fonts;
+        _textures = textures;
         _canvas = new SpriteBatchCanvas(GraphicsDevice, fonts);
         if (_options.PartialFrames)
             _partial = PartialPresent.TryStart(_log);
@@ -310,12 +339,12 @@ public sealed class MonoGameHost : Game
 
     private const uint SdlWindowMinimized = 0x40;
 
-    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetWindowFlags", CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_GetWindowFlags", CallingConvention = CallingConvention.Cdecl)]
     private static extern uint SdlGetWindowFlags(IntPtr window);
 
     private static bool _sdlUnavailable;
 
-    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetMouseState", CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(SdlLibrary.Name, EntryPoint = "SDL_GetMouseState", CallingConvention = CallingConvention.Cdecl)]
     private static extern uint SdlGetMouseState(out int x, out int y);
 
     /// <summary>
@@ -369,6 +398,8 @@ public sealed class MonoGameHost : Game
             (XnaKeys.Tab, Keys.Tab), (XnaKeys.Back, Keys.Back), (XnaKeys.Left, Keys.Left), (XnaKeys.Right, Keys.Right),
             (XnaKeys.Up, Keys.Up), (XnaKeys.Down, Keys.Down), (XnaKeys.F11, Keys.F11),
             (XnaKeys.LeftAlt, Keys.LeftAlt), (XnaKeys.RightAlt, Keys.RightAlt),
+            (XnaKeys.PageUp, Keys.PageUp), (XnaKeys.PageDown, Keys.PageDown), (XnaKeys.Delete, Keys.Delete),
+            (XnaKeys.LeftShift, Keys.LeftShift), (XnaKeys.RightShift, Keys.RightShift),
         ]);
         return map.ToArray();
     }
@@ -378,6 +409,8 @@ public sealed class MonoGameHost : Game
         _canvas?.Dispose();
         _shotTarget?.Dispose();
         _stats?.Dispose();
+        _textures?.Dispose();
+        _fonts?.Dispose();
         (_audio as IDisposable)?.Dispose();
         base.UnloadContent();
     }

@@ -10,8 +10,13 @@ namespace CatNest.Platform.MonoGame;
 /// (on the game thread, once the graphics device exists), so that start-up decodes nothing it does not show. Pictures the first frame will need can be decoded
 /// ahead, on worker threads, while the window is still being created (<see cref="Prefetch"/>).
 /// </summary>
-public sealed class MonoGameTextures(Func<GraphicsDevice> device) : ITextureLoader
+public sealed class MonoGameTextures(Func<GraphicsDevice> device) : ITextureLoader, IDisposable
 {
+    /// <summary>Told the file of a picture that failed to decode when first drawn (it then draws nothing).</summary>
+    public Action<string>? Unreadable { get; set; }
+
+    private readonly List<LazyTexture> _loaded = [];
+
     private static readonly ConcurrentDictionary<string, Task<Pixels?>> Ahead = new(StringComparer.Ordinal);
 
     /// <summary>Starts decoding these PNG files on worker threads.</summary>
@@ -27,7 +32,21 @@ public sealed class MonoGameTextures(Func<GraphicsDevice> device) : ITextureLoad
         if (size == null)
             return null;
         Ahead.TryRemove(Path.GetFullPath(file), out var decoding);
-        return new LazyTexture(device, file, name, size.Value.Width, size.Value.Height, decoding);
+        var texture = new LazyTexture(device, file, name, size.Value.Width, size.Value.Height, decoding, Unreadable);
+        lock (_loaded)
+            _loaded.Add(texture);
+        return texture;
+    }
+
+    /// <summary>Frees every texture loaded so far; called when the graphics device goes away.</summary>
+    public void Dispose()
+    {
+        lock (_loaded)
+        {
+            foreach (var t in _loaded)
+                t.Dispose();
+            _loaded.Clear();
+        }
     }
 }
 
@@ -54,7 +73,9 @@ internal sealed record Pixels(int Width, int Height, byte[] Data, bool Opaque)
             }
             return new Pixels(image.Width, image.Height, data, opaque);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException or IndexOutOfRangeException)
+        // A damaged picture draws nothing; the decoder reports damage in several ways.
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException
+            or IndexOutOfRangeException or NotSupportedException or OverflowException or OutOfMemoryException)
         {
             return null;
         }
@@ -62,7 +83,7 @@ internal sealed record Pixels(int Width, int Height, byte[] Data, bool Opaque)
 }
 
 /// <summary>A texture whose pixels are read on first use; a file that fails to decode draws nothing.</summary>
-internal sealed class LazyTexture(Func<GraphicsDevice> device, string file, string name, int width, int height, Task<Pixels?>? decoding) : ITexture
+internal sealed class LazyTexture(Func<GraphicsDevice> device, string file, string name, int width, int height, Task<Pixels?>? decoding, Action<string>? unreadable) : ITexture, IDisposable
 {
     private Texture2D? _texture;
     private bool _failed;
@@ -85,11 +106,19 @@ internal sealed class LazyTexture(Func<GraphicsDevice> device, string file, stri
         if (pixels == null)
         {
             _failed = true;
+            unreadable?.Invoke(file);
             return null;
         }
         Opaque = pixels.Opaque;
         _texture = new Texture2D(device(), pixels.Width, pixels.Height, false, SurfaceFormat.Color);
         _texture.SetData(pixels.Data);
         return _texture;
+    }
+
+    public void Dispose()
+    {
+        _texture?.Dispose();
+        _texture = null;
+        _failed = true;
     }
 }

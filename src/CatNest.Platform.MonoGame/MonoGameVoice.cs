@@ -5,7 +5,7 @@ using NVorbis;
 namespace CatNest.Platform.MonoGame;
 
 /// <summary>One audio source: a main instance (played, paused, stopped) and any one-shots on top of it.</summary>
-internal sealed class MonoGameVoice(MonoGameAudio owner, string name) : IAudioVoice
+internal sealed class MonoGameVoice(MonoGameAudio owner, string name) : IAudioVoice, IDisposable
 {
     private readonly List<SoundEffectInstance> _shots = [];
     private SoundEffectInstance? _main;
@@ -128,6 +128,9 @@ internal sealed class MonoGameVoice(MonoGameAudio owner, string name) : IAudioVo
         _shots.Clear();
         _shotEffect.Clear();
     }
+
+    /// <summary>Stops and frees everything this voice plays, the music stream included.</summary>
+    public void Dispose() => Stop();
 
     public void Pause()
     {

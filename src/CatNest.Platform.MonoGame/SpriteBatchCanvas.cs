@@ -132,14 +132,15 @@ public sealed class SpriteBatchCanvas : QuadCanvas, IDisposable
         return t;
     }
 
-    public override void DrawText(string text, float fontSize, SN.Vector2 origin, Rgba color, SN.Matrix3x2 m)
+    public override void DrawText(string text, float fontSize, SN.Vector2 origin, Rgba color, SN.Matrix3x2 transform, bool bold)
     {
+        var m = transform;
         float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         if (sx <= 0 || fontSize <= 0)
             return;
         float rotation = MathF.Atan2(m.M12, m.M11);
         float target = fontSize * sx * Scale;
-        var font = _fonts.At(target);
+        var font = _fonts.At(target, bold);
         float k = fontSize * sx / MathF.Round(MathF.Max(1, target));
         var pos = SN.Vector2.Transform(origin, m);
         font.DrawText(_glyphs, text, new Vector2(pos.X, pos.Y), new Color(Premultiply(color)), rotation, Vector2.Zero, new Vector2(k, k));

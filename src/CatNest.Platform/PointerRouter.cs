@@ -140,7 +140,7 @@ internal sealed class PointerRouter(Scene scene)
         _uiPress = _dragging = _clickEligible = false;
     }
 
-    private static void Send<T>(GameObject o, Action<T> call) where T : class
+    internal static void Send<T>(GameObject o, Action<T> call) where T : class
     {
         if (!o.ActiveInHierarchy)
             return;

@@ -8,7 +8,7 @@ namespace CatNest.Platform;
 
 /// <summary>
 /// The one scene of the game and its frame loop, shared by every host: input snapshot → fixed steps
-/// (0.02 s) → pointer events → frame updates → timed routines and timers; drawing is a separate call:
+/// (0.02 s) → pointer events → keyboard focus → frame updates → timed routines and timers; drawing is a separate call:
 /// the world through the main camera, far to near by z, then the UI layers.
 /// </summary>
 public sealed class Scene
@@ -30,6 +30,7 @@ public sealed class Scene
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         _pointer = new PointerRouter(this);
+        Focus = new KeyboardFocus(this);
     }
 
     public SceneServices Services { get; }
@@ -43,6 +44,9 @@ public sealed class Scene
     public InputState Input { get; } = new();
 
     public Scheduler Scheduler { get; }
+
+    /// <summary>The keyboard's focus over the buttons of the topmost page.</summary>
+    public KeyboardFocus Focus { get; }
 
     internal Lifecycle Lifecycle { get; }
 
@@ -110,6 +114,9 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The topmost shown UI element that takes presses at a canvas point (y up), as a press there would meet it.</summary>
+    public GameObject? UiObjectAt(Vector2 canvasPoint) => _pointer.RaycastUi(canvasPoint);
+
     /// <summary>Wakes every shown object: Awake and OnEnable, in tree order.</summary>
     public void Begin()
     {
@@ -146,6 +153,7 @@ public sealed class Scene
             Input.FixedStepsRan();
 
         _pointer.Route();
+        Focus.Route();
         Lifecycle.Update();
         Scheduler.Run();
     }
@@ -208,6 +216,9 @@ public sealed class Scene
                 Collect(children[i], ref n);
         }
     }
+
+    /// <summary>The topmost shown UI element under a canvas point that takes presses.</summary>
+    internal GameObject? RaycastUi(Vector2 p) => _pointer.RaycastUi(p);
 
     private readonly List<Canvas> _canvases = [];
 

@@ -5,7 +5,8 @@ namespace CatNest.Content.Tests;
 
 /// <summary>
 /// The texts the game can draw: every text table under content/ and the string and character literals of the
-/// game's C# sources (comments and code left out, escapes decoded, interpolation holes scanned as code).
+/// game's C# sources and of the pronunciation engine it shows rule names from (comments and code left out,
+/// escapes decoded, interpolation holes scanned as code).
 /// </summary>
 public static class FontTextSources
 {
@@ -20,12 +21,16 @@ public static class FontTextSources
                      .Order(StringComparer.Ordinal))
             yield return (Path.GetRelativePath(ContentPaths.RepoRoot, path), File.ReadAllText(path));
 
-        var game = Path.Combine(ContentPaths.RepoRoot, "src", "CatNest.Game");
-        foreach (var path in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
-                     .Where(p => !p.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")
-                                 && !p.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
-                     .Order(StringComparer.Ordinal))
-            yield return (Path.GetRelativePath(ContentPaths.RepoRoot, path), string.Concat(Literals(File.ReadAllText(path))));
+        // The game's own texts, and the names of the sound changes that the shared pronunciation engine gives it.
+        foreach (var project in new[] { "CatNest.Game", "CatNest.Korean" })
+        {
+            var folder = Path.Combine(ContentPaths.RepoRoot, "src", project);
+            foreach (var path in Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories)
+                         .Where(p => !p.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")
+                                     && !p.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
+                         .Order(StringComparer.Ordinal))
+                yield return (Path.GetRelativePath(ContentPaths.RepoRoot, path), string.Concat(Literals(File.ReadAllText(path))));
+        }
     }
 
     /// <summary>The decoded text of every string and character literal in a C# source, in order.</summary>

@@ -144,6 +144,9 @@ public class FurnitureArtTests
         if (wall)
         {
             Assert.Equal(new[] { 0, 0, 0.01, 0.01, 0, 0 }, row.Take(6));
+            // The wall pieces range from a clock to the big window; outside that a piece is lost on the wall
+            // or covers it.
+            Assert.True(capW is >= 1 and <= 3.16 && capH is >= 0.87 and <= 2.54, $"{number}: wall piece is {capW} x {capH}");
             return;
         }
         Assert.True(capX == 0 || number == 223, $"{number}: capsule offset x is {capX}");

@@ -1,3 +1,4 @@
+using CatNest.Korean;
 using CatNest.Pronunciation;
 
 namespace CatNest.Content.Tests;
@@ -9,7 +10,7 @@ public class PronunciationContentTests
 
     private sealed record Entry(string File, int Line, string Code, string Korean, string Pronunciation);
 
-    private sealed record Listed(int Line, string Code, string Korean, string Pronunciation, string Reason);
+    private sealed record Listed(int Line, string Code, string Korean, string Pronunciation, string Rules, string Reason);
 
     [Fact]
     public void Every_pronunciation_is_the_engines_or_for_a_listed_code_the_listed_one()
@@ -97,8 +98,8 @@ public class PronunciationContentTests
         for (int i = 1; i < lines.Length; i++)
         {
             var f = lines[i].Split('\t');
-            Assert.True(f.Length == 4, $"{ExceptionList.FileName}:{i + 1} has {f.Length} fields");
-            list.Add(new Listed(i + 1, f[0], f[1], f[2], f[3]));
+            Assert.True(f.Length == 5, $"{ExceptionList.FileName}:{i + 1} has {f.Length} fields");
+            list.Add(new Listed(i + 1, f[0], f[1], f[2], f[3], f[4]));
         }
         return list;
     }

@@ -1,4 +1,4 @@
-using CatNest.Pronunciation;
+using CatNest.Korean;
 
 namespace CatNest.Content.Tests;
 

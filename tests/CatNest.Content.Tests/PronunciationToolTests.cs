@@ -16,10 +16,10 @@ public sealed class PronunciationToolTests : IDisposable
         "0\t4\t많다\t많다\t多的";
 
     private const string ListText =
-        "code\tkorean\tpronunciation\treason\n" +
-        "5_0_2\t조금 전\t조금전\tspaced noun phrase spoken as one word\n" +
-        "5_0_1\t월요일\t워료일\tnot needed: the rules give it\n" +
-        "5_9_9\t없다\t업따\tno such entry\n";
+        "code\tkorean\tpronunciation\trules\treason\n" +
+        "5_0_2\t조금 전\t조금전\t-\tspaced noun phrase spoken as one word\n" +
+        "5_0_1\t월요일\t워료일\t連音\tnot needed: the rules give it\n" +
+        "5_9_9\t없다\t업따\t雙收音 緊音化\tno such entry\n";
 
     private readonly string folder = Directory.CreateTempSubdirectory("catnest-pron-").FullName;
 
@@ -72,11 +72,11 @@ public sealed class PronunciationToolTests : IDisposable
     }
 
     [Fact]
-    public void Say_prints_the_pronunciation_of_its_arguments()
+    public void Say_prints_the_pronunciation_of_its_arguments_and_the_rules_with_the_syllables_they_change()
     {
         var (code, output, _) = Run("say", "어떻게", "오셨어요?");
 
-        Assert.Equal((0, "어떠케 오셔써요"), (code, output.Trim()));
+        Assert.Equal((0, "어떠케 오셔써요\n激音化 떠케  連音 셔써"), (code, output.Trim()));
     }
 
     private static (int Code, string Output, string Error) Run(params string[] args)

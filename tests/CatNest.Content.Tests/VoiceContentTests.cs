@@ -6,6 +6,7 @@ namespace CatNest.Content.Tests;
 /// <summary>
 /// The word voices content/Vocal/&lt;word code&gt;.ogg, decoded with NVorbis as the game decodes them, against
 /// the word files and against the manifest tools/voices/make-voices.sh keeps of what it read for each clip.
+/// The clips of the room's words (content/Vocal/Room/) are held to the same sound and share the size limit.
 /// </summary>
 public class VoiceContentTests
 {
@@ -29,9 +30,9 @@ public class VoiceContentTests
     public void Every_clip_is_mono_22_or_24_kHz_lasts_0_3_to_4_seconds_and_is_clearly_audible_without_clipping()
     {
         var wrong = new ConcurrentBag<string>();
-        Parallel.ForEach(Directory.GetFiles(Vocal, "*.ogg"), path =>
+        Parallel.ForEach(Directory.GetFiles(Vocal, "*.ogg", SearchOption.AllDirectories), path =>
         {
-            var name = Path.GetFileName(path);
+            var name = Path.GetRelativePath(Vocal, path);
             try
             {
                 using var reader = new VorbisReader(path);
@@ -61,7 +62,7 @@ public class VoiceContentTests
     [Fact]
     public void The_voices_together_stay_below_30_MB()
     {
-        var bytes = Directory.GetFiles(Vocal).Sum(f => new FileInfo(f).Length);
+        var bytes = Directory.GetFiles(Vocal, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
 
         Assert.True(bytes < MaxFolderBytes, $"content/Vocal holds {bytes / 1e6:F1} MB");
     }
@@ -79,6 +80,24 @@ public class VoiceContentTests
             .Select(e => $"{e.Where}: the clip reads {made.GetValueOrDefault(e.Code) ?? "(nothing)"}, the word is pronounced {e.Pronunciation}")
             .ToList();
         Assert.True(stale.Count == 0, "run tools/voices/make-voices.sh:\n" + string.Join('\n', stale));
+    }
+
+    [Fact]
+    public void Every_clip_is_the_very_file_the_recipe_recorded_for_it()
+    {
+        // A clip merged in from a branch that made it another way can read the same pronunciation and still be
+        // the old sound; the manifest keeps the start of each file's SHA-256 to catch it.
+        var recorded = File.ReadLines(Path.Combine(ContentPaths.Tools, "voices", "manifest.tsv")).Skip(1)
+            .Select(l => l.Split('\t'))
+            .ToDictionary(f => f[0], f => f.Length > 2 ? f[2] : "(none)");
+
+        var other = Directory.GetFiles(Vocal, "*.ogg")
+            .Select(p => (Code: Path.GetFileNameWithoutExtension(p), Hash: VoiceFileHash.Of(p)))
+            .Where(c => recorded.GetValueOrDefault(c.Code) != c.Hash)
+            .Select(c => $"{c.Code}.ogg is {c.Hash}, the recipe recorded {recorded.GetValueOrDefault(c.Code) ?? "(nothing)"}")
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        Assert.True(other.Count == 0, "run tools/voices/make-voices.sh:\n" + string.Join('\n', other));
     }
 
     private static double LoudestTenthOfASecond(ReadOnlySpan<float> x, int rate)

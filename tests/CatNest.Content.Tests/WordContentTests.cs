@@ -10,7 +10,7 @@ namespace CatNest.Content.Tests;
 /// </summary>
 public partial class WordContentTests(ITestOutputHelper output)
 {
-    private static readonly Lazy<HashSet<string>> SimplifiedOnly = new(() =>
+    internal static readonly Lazy<HashSet<string>> SimplifiedOnly = new(() =>
         File.ReadLines(Path.Combine(ContentPaths.RepoRoot, "tests", "CatNest.Content.Tests", "Data", "simplified-only.txt"))
             .Where(l => l.Length > 0 && l[0] != '#')
             .ToHashSet());
@@ -83,7 +83,7 @@ public partial class WordContentTests(ITestOutputHelper output)
                 wrong.Add($"group {m.Group}: {e.Where} is {e.Korean} {e.Gloss}, the group expects {m.Korean} {m.Gloss}");
         }
 
-        Assert.Equal(82, WordExclusionGroups.Members.Count);
+        Assert.Equal(101, WordExclusionGroups.Members.Count);
         Assert.True(wrong.Count == 0, string.Join('\n', wrong));
     }
 
@@ -166,10 +166,10 @@ public partial class WordContentTests(ITestOutputHelper output)
         var entries = WordCatalogueFiles.Entries;
         (string Name, int Target, int Count)[] measures =
         [
-            ("Korean word ending in 다", 617, entries.Count(e => e.Korean.EndsWith('다'))),
-            ("expression of several words", 135, entries.Count(e => e.Korean.Contains(' '))),
-            ("pronunciation that differs from the word", 568, entries.Count(e => e.Pronunciation != e.Korean)),
-            ("gloss with 、", 145, entries.Count(e => e.Gloss.Contains('、'))),
+            ("Korean word ending in 다", 656, entries.Count(e => e.Korean.EndsWith('다'))),
+            ("expression of several words", 144, entries.Count(e => e.Korean.Contains(' '))),
+            ("pronunciation that differs from the word", 623, entries.Count(e => e.Pronunciation != e.Korean)),
+            ("gloss with 、", 157, entries.Count(e => e.Gloss.Contains('、'))),
         ];
         foreach (var (name, target, count) in measures)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace CatNest.Desktop.Tests;
 
@@ -41,7 +40,11 @@ public class AudioCaptureTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         string wav = dir.File("out.wav");
         x.RunGame(["--data-dir", data, "--screenshot", dir.File("first.png"), "--after", "0.2"]);
         using (var store = SqliteStore.Open(Path.Combine(data, "save.db")))
+        {
+            // The first run was cut short in its tour; this player has seen it, so it does not come back.
+            store.SetInt("TourPending", 0);
             store.SetInt("Music", 1);
+        }
 
         var game = x.StartGame(["--data-dir", data, "--screenshot", dir.File("s.png"), "--after", "6"], WaveOutput(dir, wav));
         x.WindowOf(game);
@@ -53,5 +56,52 @@ public class AudioCaptureTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         var wave = Wave.Read(wav);
         Assert.True(wave.QuietShare(0, wave.Seconds, 0.002) > 0.6, $"music should be silent; quiet share {wave.QuietShare(0, wave.Seconds, 0.002):0.00}");
         Assert.True(wave.LoudestTenth(0, wave.Seconds) > 0.02, $"the door effect should be heard, loudest {wave.LoudestTenth(0, wave.Seconds):0.0000}");
+    }
+
+    /// <summary>
+    /// A listening exam taken by keys alone (R replays the first word), with music, effects and the automatic
+    /// voice switched off: the only sounds left are the words heard, each of the ten questions among them, and
+    /// the right word again after each miss.
+    /// </summary>
+    [Fact]
+    public void A_listening_exam_answered_by_keys_is_heard_word_by_word_with_everything_else_silent()
+    {
+        Assert.SkipWhen(x.SkipReason != null, x.SkipReason ?? "");
+        Assert.SkipWhen(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+        using var dir = new TempFolder();
+        string data = dir.File("data");
+        string log = Path.Combine(data, "log.txt");
+        string wav = dir.File("out.wav");
+        x.RunGame(["--data-dir", data, "--screenshot", dir.File("first.png"), "--after", "0.2"]);
+        using (var store = SqliteStore.Open(Path.Combine(data, "save.db")))
+        {
+            // The first run was cut short in its tour; this player has seen it, so it does not come back.
+            store.SetInt("TourPending", 0);
+            store.SetInt("Music", 1);
+            store.SetInt("SE", 1);
+            store.SetInt("Voice", 1);
+        }
+
+        using var game = x.StartGame(["--data-dir", data], WaveOutput(dir, wav));
+        var click = StudyWindow.Clicks(x, game);
+
+        click("Canvas_UI/WordBookBtn");
+        click("Canvas_Vocab/Book/Unit/Cards/Unit0/Level/LvBtn0");
+        click("Canvas_Vocab/Book/Vocab/Info/ListenBtn");
+        StudyWindow.AnswerByKeys(x, game, log, q =>
+        {
+            if (q == 0)
+                x.PressKey(game, "r");
+        });
+        Assert.True(StudyWindow.ReturnAndQuit(game, click), "the game did not quit from its settings page after the exam");
+
+        // Each question's word as it is asked, and again after each miss (once the silent wrong-answer sound has passed).
+        int misses = StudyWindow.Count(log, "答錯!!");
+        var wave = Wave.Read(wav);
+        int sounds = wave.Sounds(0, wave.Seconds, 0.01, 0.3);
+        Assert.True(sounds >= 10 + misses, $"{sounds} separate sounds in {wave.Seconds:0.0} s after {misses} misses; expected the ten words and one more after each miss");
+        Assert.True(wave.QuietShare(0, wave.Seconds, 0.002) > 0.5, "with music and effects off, the words should stand in silence");
+        using (var store = SqliteStore.Open(Path.Combine(data, "save.db")))
+            Assert.True(store.GetInt("Seal") >= 2, "Seal = " + store.GetInt("Seal"));
     }
 }

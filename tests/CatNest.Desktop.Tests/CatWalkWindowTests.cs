@@ -16,6 +16,8 @@ public class CatWalkWindowTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         x.RunGame(["--data-dir", data, "--screenshot", dir.File("first.png"), "--after", "0.2"]);
         using (var store = SqliteStore.Open(Path.Combine(data, "save.db")))
         {
+            // The first run was cut short in its tour; this player has seen it, so it does not come back.
+            store.SetInt("TourPending", 0);
             var today = DateTime.Now;
             store.SetInt("year", today.Year);
             store.SetInt("month", today.Month);

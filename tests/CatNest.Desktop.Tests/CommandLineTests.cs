@@ -18,9 +18,9 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var c = CommandLine.Parse(["--data-dir", "/tmp/x", "--verbose", "--screenshot", "a.png", "--after", "1.5", "--dev"], out _);
+        var c = CommandLine.Parse(["--data-dir", "/tmp/x", "--verbose", "--screenshot", "a.png", "--after", "1.5", "--dev", "--version"], out _);
 
-        Assert.Equal(new CommandLine { DataDir = "/tmp/x", Verbose = true, Screenshot = "a.png", ScreenshotAfter = 1.5, Developer = true }, c);
+        Assert.Equal(new CommandLine { DataDir = "/tmp/x", Verbose = true, Screenshot = "a.png", ScreenshotAfter = 1.5, Developer = true, Version = true }, c);
     }
 
     [Theory]

@@ -4,8 +4,9 @@ using StbImageSharp;
 namespace CatNest.Desktop.Tests;
 
 /// <summary>
-/// A virtual X display (Xvfb) for the tests that run the real game in a real window. When Xvfb is not
-/// installed the tests that need it are skipped with the reason; CI installs it.
+/// The X display for the tests that run the real game in a real window: the one named by
+/// CATNEST_TEST_DISPLAY or DISPLAY when it is up, else a virtual display (Xvfb) of its own on a free number.
+/// When there is none and Xvfb is not installed the tests that need it are skipped with the reason; CI installs it.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
@@ -13,6 +14,11 @@ public sealed class XvfbDisplay : IDisposable
 
     public XvfbDisplay()
     {
+        if (GivenDisplay() is { } given)
+        {
+            Display = given;
+            return;
+        }
         if (!File.Exists("/usr/bin/Xvfb"))
         {
             SkipReason = "Xvfb is not installed (apt-get install xvfb)";
@@ -37,6 +43,23 @@ public sealed class XvfbDisplay : IDisposable
     }
 
     public string? Display { get; }
+
+    /// <summary>The display the environment names, when it is a remote one or a local one whose server is running.</summary>
+    private static string? GivenDisplay()
+    {
+        foreach (var name in new[] { "CATNEST_TEST_DISPLAY", "DISPLAY" })
+        {
+            var display = Environment.GetEnvironmentVariable(name);
+            if (string.IsNullOrWhiteSpace(display))
+                continue;
+            if (!display.StartsWith(':'))
+                return display;
+            var number = display[1..].Split('.')[0];
+            if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                return display;
+        }
+        return null;
+    }
 
     public string? SkipReason { get; }
 
@@ -119,24 +142,30 @@ public sealed class XvfbDisplay : IDisposable
         return output.Result;
     }
 
-    private ProcessStartInfo GameStart(IEnumerable<string> args, IDictionary<string, string>? env)
+    private ProcessStartInfo GameStart(IEnumerable<string> args, IDictionary<string, string>? env, string? game = null)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Repo.GameDll);
+        start.ArgumentList.Add(game ?? Repo.GameDll);
         foreach (var a in args)
             start.ArgumentList.Add(a);
         if (Display != null)
             start.Environment["DISPLAY"] = Display;
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        // An empty value takes the variable away.
         foreach (var (k, v) in env ?? new Dictionary<string, string>())
-            start.Environment[k] = v;
+        {
+            if (v.Length == 0)
+                start.Environment.Remove(k);
+            else
+                start.Environment[k] = v;
+        }
         return start;
     }
 
-    /// <summary>Runs the built game with these arguments on this display; returns its exit code and what it printed.</summary>
-    public (int Code, string Output) RunGame(IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 90)
+    /// <summary>Runs the built game (or another copy of it) with these arguments on this display; returns its exit code and what it printed.</summary>
+    public (int Code, string Output) RunGame(IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutSeconds = 90, string? game = null)
     {
-        using var p = Process.Start(GameStart(args, env))!;
+        using var p = Process.Start(GameStart(args, env, game))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))

@@ -1,88 +1,78 @@
+using CatNest.Platform.Headless;
+
 namespace CatNest.Desktop.Tests;
 
 public class SaveFileTests
 {
-    private sealed class Log : CatNest.Platform.Services.IDevLog
-    {
-        public List<string> Lines { get; } = [];
-
-        void CatNest.Platform.Services.IDevLog.Log(string line) => Lines.Add(line);
-    }
-
-
-    public static TheoryData<string> Damage => ["random", "truncated", "zeroed"];
-
-    private static void Spoil(string file, string how)
-    {
-        var bytes = File.ReadAllBytes(file);
-        switch (how)
-        {
-            case "random":
-                new Random(7).NextBytes(bytes);
-                File.WriteAllBytes(file, bytes);
-                break;
-            case "truncated":
-                File.WriteAllBytes(file, bytes[..(bytes.Length / 3)]);
-                break;
-            default:
-                Array.Clear(bytes, 0, Math.Min(bytes.Length, 200));
-                File.WriteAllBytes(file, bytes);
-                break;
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(Damage))]
-    public void A_damaged_save_is_kept_aside_and_the_newest_backup_takes_its_place(string how)
+    [Fact]
+    public void An_empty_save_started_again_and_again_never_rotates_the_good_backup_away()
     {
         using var dir = new TempFolder();
-        var log = new Log();
-        using (var first = SaveFile.Open(dir.Path, log).Store)
-            first.SetInt("Seal", 120);
-        SaveFile.KeepBackup(dir.Path, log);
-        using (var second = SaveFile.Open(dir.Path, log).Store)
-            second.SetInt("Seal", 130);
-        Spoil(dir.File("save.db"), how);
-        foreach (var f in new[] { "save.db-wal", "save.db-shm" })
-            File.Delete(dir.File(f));
+        string save = SaveFixture.Played(dir.Path);
+        var log = new ListLog();
 
-        var opened = SaveFile.Open(dir.Path, log);
-        using var store = opened.Store;
-
-        Assert.NotNull(opened.Notice);
-        Assert.StartsWith("存檔檔案損毀", opened.Notice);
-        Assert.Equal(120, store.GetInt("Seal"));
-        var kept = Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, "damaged"), "*.db"));
-        Assert.True(new FileInfo(kept).Length > 0);
+        for (int start = 0; start < Backups.Kept + 2; start++)
+        {
+            File.WriteAllBytes(save, []);
+            var opened = SaveFile.Open(dir.Path, log);
+            opened.Store.Dispose();
+            Assert.StartsWith("存檔檔案是空的，已改用", opened.Notice);
+            SaveFile.KeepBackup(dir.Path, log);
+            Assert.Equal(SaveFixture.BackupSeal, SaveFixture.SealIn(save));
+        }
+        Assert.All(Backups.Good(dir.Path, null), b => Assert.Equal(SaveFixture.BackupSeal, b.Ints["Seal"]));
     }
 
     [Fact]
-    public void A_damaged_save_without_backups_starts_a_new_one_and_keeps_the_old_file()
+    public void Backups_keep_the_newest_good_ones_and_leave_files_that_are_not_backups_alone()
     {
         using var dir = new TempFolder();
-        File.WriteAllBytes(dir.File("save.db"), new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 });
+        SaveFixture.Played(dir.Path);
+        var stray = Path.Combine(Backups.Folder(dir.Path), "save-19990101-000000.db");
+        File.WriteAllText(stray, "not a save");
+        var log = new ListLog();
 
-        var opened = SaveFile.Open(dir.Path, new Log());
-        using var store = opened.Store;
+        for (int start = 0; start < Backups.Kept + 2; start++)
+        {
+            using (var store = SaveFile.Open(dir.Path, log).Store)
+                store.SetInt("Seal", 200 + start);
+            SaveFile.KeepBackup(dir.Path, log);
+        }
 
-        Assert.Contains("沒有可用的備份", opened.Notice);
-        Assert.Equal(0, store.GetInt("First"));
-        Assert.Single(Directory.GetFiles(Path.Combine(dir.Path, "damaged"), "*.db"));
+        Assert.Equal([204, 203, 202], Backups.Good(dir.Path, null).Select(b => b.Ints["Seal"]));
+        Assert.True(File.Exists(stray));
     }
 
     [Fact]
-    public void Only_the_newest_backups_are_kept()
+    public void A_first_start_keeps_no_backup_of_a_save_that_holds_no_game_yet()
     {
         using var dir = new TempFolder();
-        for (int i = 0; i < 6; i++)
-        {
-            using var s = SaveFile.Open(dir.Path, new Log()).Store;
-            s.SetInt("n", i);
-            SaveFile.KeepBackup(dir.Path, new Log());
-            Thread.Sleep(1100);
-        }
+        SaveFile.Open(dir.Path, new ListLog()).Store.Dispose();
 
-        Assert.Equal(SaveFile.BackupsKept, Directory.GetFiles(Path.Combine(dir.Path, "backups"), "save-*.db").Length);
+        SaveFile.KeepBackup(dir.Path, new ListLog());
+
+        Assert.Empty(Backups.Good(dir.Path, null));
+        Assert.False(Directory.Exists(Backups.Folder(dir.Path)) && Directory.GetFiles(Backups.Folder(dir.Path)).Length > 0);
+    }
+
+    [Fact]
+    public void Backups_are_read_where_they_lie_even_when_the_temp_folder_is_unusable()
+    {
+        using var dir = new TempFolder();
+        string save = SaveFixture.Played(dir.Path);
+        File.WriteAllBytes(save, [1, 2, 3]);
+        var before = Environment.GetEnvironmentVariable("TMPDIR");
+        try
+        {
+            Environment.SetEnvironmentVariable("TMPDIR", "/nonexistent/tmp");
+            using var store = SaveFile.Open(dir.Path, new ListLog()).Store;
+            Assert.Equal(SaveFixture.BackupSeal, store.GetInt("Seal"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TMPDIR", before);
+        }
+        Assert.Empty(Directory.GetFiles(Backups.Folder(dir.Path), "*.db-*"));
     }
 
     [Fact]

@@ -49,4 +49,15 @@ public class SmokeTests(XvfbDisplay x) : IClassFixture<XvfbDisplay>
         Assert.Contains("unknown option: --frobnicate", output);
         Assert.Contains("usage: CatNest", output);
     }
+
+    [Fact]
+    public void The_version_option_prints_the_release_the_changelog_starts_with()
+    {
+        var newest = File.ReadLines(Path.Combine(Repo.Root, "CHANGELOG.md")).First(l => l.StartsWith("## ", StringComparison.Ordinal));
+
+        var (code, output) = x.RunGame(["--version"]);
+
+        Assert.Equal(0, code);
+        Assert.Equal("單字貓窩 " + newest.Split(' ')[1], output.Trim());
+    }
 }

@@ -80,6 +80,26 @@ public sealed class Wave
         return all == 0 ? 0 : quiet / (double)all;
     }
 
+    /// <summary>
+    /// How many separate sounds the stretch holds: runs of fiftieths of a second louder than <paramref name="rms"/>,
+    /// taken as one while the quiet between them is shorter than <paramref name="gap"/> seconds.
+    /// </summary>
+    public int Sounds(double from, double to, double rms, double gap)
+    {
+        const double step = 0.02;
+        int count = 0;
+        double lastLoud = double.NegativeInfinity;
+        for (double t = from; t + step <= to; t += step)
+        {
+            if (Rms(t, t + step) < rms)
+                continue;
+            if (t - lastLoud > gap)
+                count++;
+            lastLoud = t;
+        }
+        return count;
+    }
+
     /// <summary>The loudest tenth of a second anywhere in the stretch.</summary>
     public double LoudestTenth(double from, double to)
     {

@@ -1,11 +1,10 @@
 using System.Numerics;
 using CatNest.Platform.Headless;
-using CatNest.Platform.Services;
 using CatNest.Platform.Ui;
 
 namespace CatNest.Platform.Tests;
 
-/// <summary>A small scene for engine tests: build what the test needs in <paramref name="build"/>.</summary>
+/// <summary>A small scene for engine tests: <see cref="Host"/> builds what the test needs in its callback.</summary>
 public static class Fixtures
 {
     public static HeadlessHost Host(Action<Scene> build) => new(services =>

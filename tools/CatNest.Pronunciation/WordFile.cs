@@ -3,20 +3,24 @@ using System.Text;
 namespace CatNest.Pronunciation;
 
 /// <summary>
-/// One topic file of the word book (NN_Subject.tsv), kept as its exact text so that a rewritten
-/// pronunciation column leaves every other byte as it was.
+/// One topic file of the word book (NN_Subject.tsv), or the room's words (furniture/words.tsv, keyed by
+/// furniture number, each row naming the word book's code of its word or "-"), kept as its exact text so that
+/// a rewritten pronunciation column leaves every other byte as it was.
 /// </summary>
 public sealed class WordFile
 {
     public const string Header = "level\tentry\tkorean\tpronunciation\tgloss";
+    public const string FurnitureHeader = "number\tkorean\tpronunciation\tgloss\tcode";
+    public const string FurnitureFileName = "words.tsv";
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
 
     private readonly bool hasBom;
     private readonly string text;
+    private readonly int pronunciationColumn;
 
-    private WordFile(string path, int topic, bool hasBom, string text, List<WordEntry> entries, List<string> problems)
+    private WordFile(string path, int topic, bool hasBom, string text, List<WordEntry> entries, List<string> problems, Dictionary<string, string>? bookCodes = null)
     {
         Path = path;
         Topic = topic;
@@ -24,6 +28,8 @@ public sealed class WordFile
         this.text = text;
         Entries = entries;
         Problems = problems;
+        BookCodes = bookCodes ?? [];
+        pronunciationColumn = bookCodes == null ? 3 : 2;
     }
 
     public string Path { get; }
@@ -37,6 +43,12 @@ public sealed class WordFile
     /// <summary>Lines that could not be read, each starting with file and line.</summary>
     public IReadOnlyList<string> Problems { get; }
 
+    /// <summary>True for the room's words, whose entries are coded by furniture number.</summary>
+    public bool IsFurniture => pronunciationColumn == 2;
+
+    /// <summary>For the room's words: the word book's code of each entry whose word is one of the book's, by number.</summary>
+    public IReadOnlyDictionary<string, string> BookCodes { get; }
+
     /// <summary>True for names of the form NN_Subject.tsv.</summary>
     public static bool IsTopicFileName(string fileName) =>
         fileName.Length > 7 && char.IsAsciiDigit(fileName[0]) && char.IsAsciiDigit(fileName[1]) && fileName[2] == '_'
@@ -49,38 +61,13 @@ public sealed class WordFile
             throw new FormatException($"{name}: not a topic file name (expected NN_Subject.tsv)");
         int topic = int.Parse(name.AsSpan(0, 2), System.Globalization.CultureInfo.InvariantCulture);
 
-        var bytes = File.ReadAllBytes(path);
-        bool bom = bytes.AsSpan().StartsWith(Bom);
-        string text;
-        try
-        {
-            text = StrictUtf8.GetString(bytes, bom ? 3 : 0, bytes.Length - (bom ? 3 : 0));
-        }
-        catch (DecoderFallbackException)
-        {
-            return new WordFile(path, topic, bom, "", [], [$"{name}: not valid UTF-8"]);
-        }
+        if (Decode(path) is not (bool bom, string text))
+            return new WordFile(path, topic, false, "", [], [$"{name}: not valid UTF-8"]);
 
         var entries = new List<WordEntry>();
         var problems = new List<string>();
-        int number = 0;
-        foreach (var (line, _) in Lines(text))
+        foreach (var (number, fields) in Rows(name, text, Header, problems))
         {
-            number++;
-            if (number == 1)
-            {
-                if (line != Header)
-                    problems.Add($"{name}:1: header is \"{line}\", expected \"{Header.Replace('\t', ' ')}\" (tab-separated)");
-                continue;
-            }
-            if (line.Length == 0)
-                continue;
-            var fields = line.Split('\t');
-            if (fields.Length != 5)
-            {
-                problems.Add($"{name}:{number}: {fields.Length} fields, expected 5");
-                continue;
-            }
             if (!IsIndex(fields[0]) || !IsIndex(fields[1]))
             {
                 problems.Add($"{name}:{number}: level \"{fields[0]}\" and entry \"{fields[1]}\" must be numbers without leading zeros");
@@ -89,6 +76,66 @@ public sealed class WordFile
             entries.Add(new WordEntry(number, $"{topic}_{fields[0]}_{fields[1]}", fields[2], fields[3], fields[4]));
         }
         return new WordFile(path, topic, bom, text, entries, problems);
+    }
+
+    /// <summary>Reads the room's words: number, Korean word, pronunciation, gloss, and the word book's code or "-".</summary>
+    public static WordFile ReadFurniture(string path)
+    {
+        var name = System.IO.Path.GetFileName(path);
+        if (Decode(path) is not (bool bom, string text))
+            return new WordFile(path, -1, false, "", [], [$"{name}: not valid UTF-8"], []);
+        var entries = new List<WordEntry>();
+        var problems = new List<string>();
+        var bookCodes = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (number, fields) in Rows(name, text, FurnitureHeader, problems))
+        {
+            if (!IsIndex(fields[0]))
+            {
+                problems.Add($"{name}:{number}: number \"{fields[0]}\" must be a furniture number without leading zeros");
+                continue;
+            }
+            entries.Add(new WordEntry(number, fields[0], fields[1], fields[2], fields[3]));
+            if (fields[4] != "-")
+                bookCodes[fields[0]] = fields[4];
+        }
+        return new WordFile(path, -1, bom, text, entries, problems, bookCodes);
+    }
+
+    /// <summary>Each line after the header with its number and its five fields; a wrong header or width goes to <paramref name="problems"/>.</summary>
+    private static IEnumerable<(int Number, string[] Fields)> Rows(string name, string text, string header, List<string> problems)
+    {
+        int number = 0;
+        foreach (var (line, _) in Lines(text))
+        {
+            number++;
+            if (number == 1)
+            {
+                if (line != header)
+                    problems.Add($"{name}:1: header is \"{line}\", expected \"{header.Replace('\t', ' ')}\" (tab-separated)");
+                continue;
+            }
+            if (line.Length == 0)
+                continue;
+            var fields = line.Split('\t');
+            if (fields.Length != 5)
+                problems.Add($"{name}:{number}: {fields.Length} fields, expected 5");
+            else
+                yield return (number, fields);
+        }
+    }
+
+    private static (bool Bom, string Text)? Decode(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        bool bom = bytes.AsSpan().StartsWith(Bom);
+        try
+        {
+            return (bom, StrictUtf8.GetString(bytes, bom ? 3 : 0, bytes.Length - (bom ? 3 : 0)));
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
     }
 
     /// <summary>
@@ -106,7 +153,7 @@ public sealed class WordFile
             if (byLine.TryGetValue(number, out var entry))
             {
                 var fields = line.Split('\t');
-                fields[3] = pronounce(entry);
+                fields[pronunciationColumn] = pronounce(entry);
                 output.Append(string.Join('\t', fields));
             }
             else

@@ -2,7 +2,8 @@
 # Makes docs/art/contact-sheet.png: every furniture and cat picture plus the cats' room figures, each labelled
 # with its number, on the cream panel colour, at half size so that sizes stay comparable within the sheet.
 #
-# Needs: ImageMagick (apt-get install imagemagick) and the pictures made by tools/art/make-furniture.sh.
+# Needs: ImageMagick and the DejaVu fonts (apt-get install imagemagick fonts-dejavu-core) and the pictures made by
+# tools/art/make-furniture.sh. The labels name their font: ImageMagick's default, Helvetica, is often not installed.
 # Run from anywhere:   bash tools/art/contact-sheet.sh [output.png]
 set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
@@ -11,6 +12,7 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 bg='#FBF3E4'
 ink='#8A5A3B'
+font='DejaVu-Sans'
 
 sheet() { # name title files...
   local name="$1" title="$2"; shift 2
@@ -21,12 +23,12 @@ sheet() { # name title files...
     label="$(basename "$(dirname "$f")")/$(basename "$f" .png)"
     [[ "$f" == */Decorate/* ]] && label="$(basename "$f" .png)"
     i=$((i + 1))
-    convert "$f" -resize 50% -background "$bg" -gravity south -splice 0x22 -fill "$ink" -pointsize 16 \
+    convert "$f" -resize 50% -background "$bg" -gravity south -splice 0x22 -font "$font" -fill "$ink" -pointsize 16 \
       -annotate +0+2 "$label" "$work/$name/$i.png"
     args+=("$work/$name/$i.png")
   done
   montage -background "$bg" "${args[@]}" -tile 12x -geometry +8+6 -gravity south "$work/$name-body.png"
-  convert -background "$bg" -fill "$ink" -pointsize 26 label:"$title" -gravity west \
+  convert -background "$bg" -font "$font" -fill "$ink" -pointsize 26 label:"$title" -gravity west \
     -extent "$(identify -format %w "$work/$name-body.png")x44" "$work/$name-title.png"
   convert "$work/$name-title.png" "$work/$name-body.png" -append "$work/$name.png"
 }

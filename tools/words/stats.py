@@ -28,7 +28,7 @@ HEADER = "level\tentry\tkorean\tpronunciation\tgloss"
 FILE = re.compile(r"^(\d\d)_\w+\.tsv$")
 
 COLUMNS = ["다", "expr", "pron≠", "、", "()", "（）", "...", "joined"]
-AIMS = {"다": 617, "expr": 135, "pron≠": 568, "、": 145, "()": 68, "（）": 16, "...": 11, "joined": 8}
+AIMS = {"다": 656, "expr": 144, "pron≠": 623, "、": 157, "()": 79, "（）": 17, "...": 10, "joined": 10}
 EXACT = {"joined"}
 
 

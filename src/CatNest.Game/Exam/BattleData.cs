@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatNest.Game.Shell;
 using CatNest.Game.Vocabulary;
 
 namespace CatNest.Game.Exam;
@@ -10,6 +11,12 @@ namespace CatNest.Game.Exam;
 /// options from one level of the same topic that share no exclusion group with the question and not with
 /// each other, puts the right one at a random place <see cref="m_Ans"/>, and writes the question and option
 /// texts into the exam screen; the word's voice plays when the question is Korean and "Voice" is on.
+/// A listening exam (<see cref="Listening"/>, over any of these scopes) writes nothing of the word: its voice
+/// plays whatever "Voice" says, the options are Chinese glosses, and the word with its pronunciation is kept in
+/// <see cref="m_Reveal"/> for the board once the reply is in. No wrong option reads or sounds like the question.
+/// A review or mistake-book exam (<see cref="PrepareWords"/>) asks its own list of words instead, each with
+/// wrong options from the question word's own level, and may ask fewer than ten when the list is shorter.
+/// Every question asked is kept in <see cref="Asked"/> with its reply, for the word memory.
 /// One instance lives as long as the exam controller and is re-initialised for every exam.
 /// </summary>
 public sealed class BattleData
@@ -53,6 +60,14 @@ public sealed class BattleData
         ["34_4_3", "34_4_9"],
         ["35_3_8", "35_3_9"],
         ["39_0_4", "39_0_5"],
+        ["5_1_5", "5_1_6", "5_1_10"],
+        ["6_1_4", "6_1_10"],
+        ["6_1_5", "6_1_13"],
+        ["24_1_1", "24_1_4"],
+        ["32_0_2", "32_4_8"],
+        ["38_0_7", "38_1_8", "38_2_7", "38_2_13"],
+        ["42_0_6", "42_1_7"],
+        ["42_0_7", "42_1_13"],
     ];
 
     private static readonly Dictionary<string, IReadOnlyList<string>> GroupOf = BuildGroupIndex();
@@ -70,12 +85,56 @@ public sealed class BattleData
     public int m_Ans;
     public bool CanReply;
     public string m_Review = "";
+
+    /// <summary>The line under the review line that shows the question word's Hanja, or "" for a word with none.</summary>
+    public string m_ReviewHanja = "";
     public List<string> m_Formal = [];
     public int Topic_Lang;
     public int Options_Lang;
 
+    /// <summary>What the board says once a listening question has its reply: the header, the word and its pronunciation.</summary>
+    public string m_Reveal = "";
+
     /// <summary>The level number of an exam over every level of its topic.</summary>
     public const int AllLevels = 99;
+
+    /// <summary>The questions of an exam over a level or a topic.</summary>
+    public const int QuestionsPerExam = 10;
+
+    private IReadOnlyList<string>? _words;
+    private ExamKind _wordsKind;
+
+    /// <summary>What the exam in progress asks.</summary>
+    public ExamKind Kind { get; private set; }
+
+    /// <summary>The exam in progress is heard, not read: the question is the word's voice and the options are glosses.</summary>
+    public bool Listening { get; private set; }
+
+    /// <summary>Whether the player met the question in Korean, written or heard: then a miss is followed by the right word's voice.</summary>
+    public bool AskedInKorean => Listening || Topic_Lang == 0;
+
+    /// <summary>The word the current question asks.</summary>
+    public string Question { get; private set; } = "";
+
+    /// <summary>How many questions the exam in progress asks: ten, or every word of a shorter review.</summary>
+    public int QuestionCount { get; private set; } = QuestionsPerExam;
+
+    /// <summary>The word of every question asked so far, with its reply (null until it has one).</summary>
+    public List<(string Code, bool? Right)> Asked { get; } = [];
+
+    /// <summary>Makes the next exam a review or mistake-book exam over these words; <see cref="Exam_scope"/> stays as it is.</summary>
+    public void PrepareWords(ExamKind kind, IReadOnlyList<string> codes)
+    {
+        _wordsKind = kind;
+        _words = codes;
+    }
+
+    /// <summary>Keeps the reply to the question asked last.</summary>
+    public void Replied(bool right)
+    {
+        if (Asked.Count > 0)
+            Asked[^1] = (Asked[^1].Code, right);
+    }
 
     private Platform.Scene Scene => Battle.Scene;
 
@@ -83,14 +142,59 @@ public sealed class BattleData
 
     private int Draw(int n) => Scene.Random.Range(0, n);
 
-    /// <summary>Prepares a new exam from <see cref="Exam_scope"/>: the question pool, the question language and a zero score.</summary>
-    public void DisplayTopic()
+    /// <summary>
+    /// Prepares a new exam from <see cref="Exam_scope"/> (or the words it was prepared with): the question pool,
+    /// the question language, or the listening exam's heard word and written glosses, and a zero score.
+    /// </summary>
+    public void DisplayTopic(bool listening = false)
+    {
+        m_TopicCode.Clear();
+        Asked.Clear();
+        if (_words != null)
+            WordsTopic();
+        else
+            ScopeTopic();
+        QuestionCount = Math.Min(QuestionsPerExam, m_TopicCode.Count);
+        Listening = listening;
+        if (listening)
+        {
+            Log("聽力測驗");
+            Topic_Lang = 0;
+            Options_Lang = 2;
+        }
+        else if (Scene.Store.GetInt(SaveKeys.Test) != 0)
+        {
+            Topic_Lang = 2;
+            Options_Lang = 0;
+        }
+        else
+        {
+            Topic_Lang = 0;
+            Options_Lang = 2;
+        }
+        m_Step = 0;
+        m_Score = 0;
+        CanReply = false;
+    }
+
+    /// <summary>The pool of the words a review was prepared with; they belong to no topic or level.</summary>
+    private void WordsTopic()
+    {
+        Kind = _wordsKind;
+        Log("複習單字=" + string.Join(",", _words!));
+        m_TopicCode.AddRange(_words!);
+        _words = null;
+        Unit = -1;
+        Level = -1;
+    }
+
+    private void ScopeTopic()
     {
         Log("主題與關卡=" + Exam_scope);
         var parts = Exam_scope.Split('_');
         Unit = int.Parse(parts[0], CultureInfo.InvariantCulture);
         Level = int.Parse(parts[1], CultureInfo.InvariantCulture);
-        m_TopicCode.Clear();
+        Kind = Level == AllLevels ? ExamKind.Topic : ExamKind.Level;
         var lengths = Vocab.m_Data.m_Length[Unit];
         if (Level == AllLevels)
         {
@@ -108,22 +212,8 @@ public sealed class BattleData
             for (int j = 0; j < mLength; j++)
                 m_TopicCode.Add(Unit + "_" + Level + "_" + j);
         }
-        if (Scene.Store.GetInt("Test") != 0)
-        {
-            Topic_Lang = 2;
-            Options_Lang = 0;
-        }
-        else
-        {
-            Topic_Lang = 0;
-            Options_Lang = 2;
-        }
-        m_Step = 0;
-        m_Score = 0;
-        CanReply = false;
     }
 
-    /// <summary>Draws the next question with its two wrong options and writes it to the exam screen.</summary>
     /// <summary>
     /// Whether two entries would show the same option text. The catalogue has one such pair in a level that
     /// no exclusion group covers (저 for 那 and for 我): offered together, the player would see the right
@@ -132,6 +222,24 @@ public sealed class BattleData
     private bool ReadsLike(string code, string other) =>
         code != other && Vocab.ConversionWord(code, Options_Lang) == Vocab.ConversionWord(other, Options_Lang);
 
+    /// <summary>
+    /// Whether a wrong option would be a right answer too: it reads like the question's option, or it is the
+    /// same word as the question, as it is shown (or heard). The two 저 (那 and 我) are written and spoken
+    /// alike, so the question 저 with both glosses offered would mark one right meaning wrong.
+    /// </summary>
+    private bool PassesFor(string option, string question)
+    {
+        if (ReadsLike(option, question))
+            return true;
+        if (Listening)
+            return Same(option, question, 0) || Same(option, question, 1);
+        return Same(option, question, Topic_Lang);
+    }
+
+    private bool Same(string code, string other, int column) =>
+        code != other && Vocab.ConversionWord(code, column) == Vocab.ConversionWord(other, column);
+
+    /// <summary>Draws the next question with its two wrong options and writes it to the exam screen.</summary>
     public void Questions()
     {
         int i = Draw(m_TopicCode.Count);
@@ -141,23 +249,33 @@ public sealed class BattleData
         m_Disable.Clear();
         SetDisable(q);
         Log("Topic=" + q);
+        Asked.Add((q, null));
 
         string a, b;
         if (Level != AllLevels)
         {
+            // A level's exam draws from that level; a review from the level of the word it asks.
+            string prefix = Exam_scope + "_";
+            int m = mLength;
+            if (Kind is ExamKind.Review or ExamKind.Mistakes)
+            {
+                WordCode.TryRead(q, out int t, out int l, out _);
+                prefix = t + "_" + l + "_";
+                m = Vocab.m_Data.m_Length[t][l];
+            }
             do
             {
-                a = Exam_scope + "_" + Draw(mLength);
+                a = prefix + Draw(m);
                 Log("Formal_Options_A=" + a);
             }
-            while (Samegroup_word(a) || ReadsLike(a, q));
+            while (Samegroup_word(a) || PassesFor(a, q));
             m_Disable.Add(a);
             do
             {
-                b = Exam_scope + "_" + Draw(mLength);
+                b = prefix + Draw(m);
                 Log("Formal_Options_B=" + b);
             }
-            while (Samegroup_word(b) || ReadsLike(b, q) || ReadsLike(b, a));
+            while (Samegroup_word(b) || PassesFor(b, q) || ReadsLike(b, a));
         }
         else
         {
@@ -167,11 +285,11 @@ public sealed class BattleData
             string prefix = Unit + "_" + level + "_";
             do
                 a = prefix + Draw(m);
-            while (Samegroup_word(a) || ReadsLike(a, q));
+            while (Samegroup_word(a) || PassesFor(a, q));
             m_Disable.Add(a);
             do
                 b = prefix + Draw(m);
-            while (Samegroup_word(b) || ReadsLike(b, q) || ReadsLike(b, a));
+            while (Samegroup_word(b) || PassesFor(b, q) || ReadsLike(b, a));
         }
 
         m_Formal.Clear();
@@ -181,14 +299,21 @@ public sealed class BattleData
         m_Formal.Add(b);
         m_Formal.Insert(m_Ans, q);
 
-        Battle.Topic_Text.Text = "<size=25>第 <color=#FFF758>" + m_Step + "</color><size=20>/10</size> 題</size>\n" + Vocab.ConversionWord(q, Topic_Lang);
+        Question = q;
+        string header = "<size=25>第 <color=#FFF758>" + m_Step + "</color><size=20>/" + QuestionCount + "</size> 題</size>";
+        // Heard, nothing of the word may be written before the reply; the board shows it afterwards.
+        m_Reveal = header + "\n" + Vocab.ConversionWord(q, 0) + "\n<size=28>[ " + Vocab.ConversionWord(q, 1) + " ]</size>";
+        Battle.Topic_Text.Text = Listening ? header : header + "\n" + Vocab.ConversionWord(q, Topic_Lang);
         var store = Scene.Store;
-        if (store.GetInt("Voice") == 0 && store.GetInt("Test") == 0)
+        if (Listening || (store.GetInt(SaveKeys.Voice) == 0 && store.GetInt(SaveKeys.Test) == 0))
             Battle.Game.Music.VocalsPlay(q);
         for (int k = 0; k < 3; k++)
             Battle.Answer_Text[k].Text = Vocab.ConversionWord(m_Formal[k], Options_Lang);
 
         m_Review = m_Step + "." + Vocab.ConversionWord(q, 0) + " (" + Vocab.ConversionWord(q, 2) + ") - ";
+        string hanja = _03_VocabularyControl.Hanja(q);
+        // Set under the Korean word, after the number: an ideographic space is about as wide as "1.".
+        m_ReviewHanja = hanja.Length > 0 ? "<color=#8A5A3B><size=24>\u3000" + hanja + "</size></color>\n" : "";
     }
 
     /// <summary>Fills the exclusion list with the question's whole group, or with the question alone.</summary>

@@ -1,16 +1,18 @@
 using System.Numerics;
 using CatNest.Game.Shell;
 using CatNest.Platform;
+using CatNest.Platform.Input;
+using CatNest.Platform.Rendering;
 using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Exam;
 
 /// <summary>
 /// The exam screen `Canvas_Test`, shown instead of the room while an exam runs: a wooden desk with the
-/// blackboard that carries the question, the three option buttons with their key caps and answer frames,
-/// the burst of comic lines after a right answer, the topic and the score along the top, and the end panel
-/// with the review on lined paper, the stamp card and the return button. Also builds the screen transition
-/// the exam covers itself with, and wires every widget into <see cref="_01_BattleControl"/>.
+/// blackboard that carries the question (and a listening question's replay button), the three option buttons with their key caps and answer frames,
+/// the burst of comic lines after a right answer, the topic, the way out and the score along the top, and
+/// the end panel. Also builds the screen transition the exam covers itself with, and wires every widget
+/// into <see cref="_01_BattleControl"/>.
 /// </summary>
 public static class ExamScreenView
 {
@@ -27,11 +29,21 @@ public static class ExamScreenView
 
         Desk(b, layer);
         battle.ComicLines = ComicLines(b, layer);
-        battle.Topic_Text = Blackboard(b, layer);
+        battle.Topic_Text = Blackboard(b, layer, battle);
         Options(b, layer, battle);
         Mascot(b, layer);
-        EndPanel(b, layer, battle);
+        ExamEndPanelView.Build(b, layer, battle);
         Header(b, layer, battle);
+        ExamLeaveView.Build(b, layer, battle);
+        layer.AddComponent(new ExamTextSize
+        {
+            Question = battle.Topic_Text,
+            Answer = battle.Answer.RectTransform!,
+            Options = battle.Answer_Text,
+            Review = battle.Text_Review,
+            KeyHint = layer.Find("KeyHint")!.RectTransform!,
+            HintInHeader = (new Vector2(636, 49), new Vector2(340, 46)),
+        });
     }
 
     /// <summary>Wood under everything: the texture tiled when there is one, otherwise planks drawn in warm browns.</summary>
@@ -126,7 +138,7 @@ public static class ExamScreenView
     }
 
     /// <summary>The blackboard in its wooden frame with the chalk tray; returns the question label written on it.</summary>
-    private static Label Blackboard(SceneBuild b, GameObject layer)
+    private static Label Blackboard(SceneBuild b, GameObject layer, _01_BattleControl battle)
     {
         var board = UiKit.Node(layer, "Blackboard").At(BoardX, BoardY, BoardW, BoardH);
         var picture = b.Icon("blackboard");
@@ -196,13 +208,36 @@ public static class ExamScreenView
             });
         }
         var text = UiKit.Text(board, "Topic_Text", "", 88, Chalk);
-        text.GameObject.Fill(60, 62, 60, 40);
+        var (left, bottom, right, top) = ListeningBoard.Written;
+        text.GameObject.Fill(left, bottom, right, top);
         text.TagSizeScale = 1.5f;
         text.MinFontSize = 40;
         text.LineSpacing = 1.05f;
         text.ShadowColor = new Rgba(0, 0, 0, 0.25f);
         text.GameObject.SetActive(false);
+        battle.Listen = Listening(b, board, text.GameObject, battle);
         return text;
+    }
+
+    /// <summary>A listening question's replay button on the board, and the keys that press it under it.</summary>
+    private static ListeningBoard Listening(SceneBuild b, GameObject board, GameObject question, _01_BattleControl battle)
+    {
+        // R and Space replay: as the button's own keys they come before Space would press the focused option.
+        var replay = UiKit.IconButton(board, "ReplayBtn", b.Icon("speaker"), battle.Replay, Palette.Sky, "♪").PressedBy(Keys.R, Keys.Space);
+        var face = replay.GameObject.RequireComponent<Image>();
+        face.OutlineWidth = 5;
+        face.OutlineColor = Chalk;
+        var caption = UiKit.Text(board, "ReplayHint", "按 R 或空白鍵再聽一次", 26, Chalk with { A = 0.85f });
+        caption.GameObject.Centered(BoardW / 2, 252, 600, 40);
+        var listen = board.AddComponent(new ListeningBoard
+        {
+            Replay = replay,
+            Caption = caption.GameObject,
+            Question = question,
+            Width = BoardW,
+        });
+        listen.Hide();
+        return listen;
     }
 
     /// <summary>The three option buttons, each with its key cap, its label and its answer frame.</summary>
@@ -218,6 +253,8 @@ public static class ExamScreenView
             var face = button.GameObject.RequireComponent<Image>();
             face.OutlineWidth = 4;
             face.OutlineColor = Palette.Brown;
+            // Until replies open the options are greyed, yet solid enough that the desk does not show through.
+            button.DisabledTint = new Rgba(0.84f, 0.82f, 0.78f, 0.82f);
             battle.AnswerButtons[k] = button;
 
             battle.Frame[k] = AnswerFrame(button.GameObject, battle);
@@ -281,83 +318,16 @@ public static class ExamScreenView
         UiKit.Text(hint.GameObject, "Text", "按鍵盤 1、2、3 也能作答", 24, Palette.Cream).GameObject.Fill();
     }
 
-    /// <summary>The end panel: review on lined paper (scrollable), the stamp card with six places, the return button.</summary>
-    private static void EndPanel(SceneBuild b, GameObject layer, _01_BattleControl battle)
-    {
-        var end = UiKit.Node(layer, "TestEnd").Fill();
-        battle.TestEnd = end;
-        UiKit.Dimmer(end);
-        var panel = UiKit.Panel(end, "Panel", Palette.Cream, 26).GameObject.At(140, 98, 1000, 598);
-        var ribbon = UiKit.Panel(panel, "Title", Palette.Brown, 26).GameObject.At(330, -30, 340, 64);
-        UiKit.Picture(ribbon, "Icon", b.Icon("trophy")).GameObject.At(22, 10, 44, 44);
-        UiKit.Text(ribbon, "Text", "測驗結果", 32, Palette.Cream).GameObject.At(60, 0, 260, 64);
-
-        var paper = UiKit.Panel(panel, "ReviewPaper", Palette.Paper, 16, shadow: false).GameObject.At(32, 60, 540, 506);
-        var paperImage = paper.RequireComponent<Image>();
-        paperImage.OutlineWidth = 3;
-        paperImage.OutlineColor = Palette.Brown with { A = 0.5f };
-        UiKit.Node(paper, "Margin").At(26, 6, 3, 494).AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 0, Color = Palette.Rose with { A = 0.55f } });
-        var viewport = UiKit.Node(paper, "Viewport").Fill(44, 12, 18, 12);
-        viewport.AddComponent<RectMask>();
-        viewport.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 0, Color = Rgba.Clear, RaycastTarget = true });
-        var content = UiKit.Node(viewport, "Content");
-        content.RectTransform!.Place(new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(478, 470));
-        var review = UiKit.Text(content, "Text_Review", "", 28, Palette.Ink, TextAnchor.UpperLeft);
-        review.GameObject.Fill(0, 0, 0, 6);
-        review.LineSpacing = 1.12f;
-        battle.Text_Review = review;
-        var scroll = viewport.AddComponent(new ScrollView { Content = content.RectTransform, Viewport = viewport.RectTransform, Vertical = true });
-        viewport.AddComponent(new ReviewFit { Review = review, Scroll = scroll });
-
-        var card = UiKit.Panel(panel, "StampCard", Palette.Paper, 18, shadow: false).GameObject.At(600, 60, 368, 318);
-        var cardImage = card.RequireComponent<Image>();
-        cardImage.OutlineWidth = 3;
-        cardImage.OutlineColor = Palette.Rose;
-        UiKit.Text(card, "Caption", "獲得的印章", 26, Palette.Brown).GameObject.At(0, 10, 368, 40);
-        var stamp = b.Icon("stamp");
-        battle.Stamp = new GameObject[6];
-        for (int i = 0; i < 6; i++)
-        {
-            float cx = 68 + (i % 3) * 116, cy = 112 + (i / 3) * 130;
-            UiKit.Node(card, "Place" + i).Centered(cx, cy, 100, 100).AddComponent(new Image
-            {
-                Shape = ImageShape.Circle,
-                Hollow = true,
-                OutlineWidth = 3,
-                OutlineColor = Palette.Rose with { A = 0.45f },
-            });
-            var picture = UiKit.Picture(card, "Stamp" + i, stamp).GameObject.Centered(cx, cy, 108, 108);
-            picture.AddComponent<Tween>();
-            picture.AddComponent(new PopIn { From = 1.9f, Seconds = 0.18f });
-            picture.SetActive(false);
-            battle.Stamp[i] = picture;
-        }
-
-        var balance = UiKit.Text(panel, "Balance", "", 26, Palette.Brown);
-        balance.GameObject.At(600, 392, 368, 44);
-        balance.GameObject.AddComponent(new BalanceLine { Text = balance });
-
-        var back = UiKit.Button(panel, "ReturnBtn", Palette.Honey, battle.OverExam, "返回房間", 34, Palette.DarkBrown, b.Icon("house"), 26);
-        back.GameObject.At(634, 470, 300, 88);
-        var backFace = back.GameObject.RequireComponent<Image>();
-        backFace.OutlineWidth = 4;
-        backFace.OutlineColor = Palette.Brown;
-        back.GameObject.Find("Icon")!.At(26, 14, 60, 60);
-        var backLabel = back.GameObject.Find("Label")!;
-        backLabel.Fill(84, 4, 16, 4);
-        battle.ReturnBtn = back;
-        end.SetActive(false);
-    }
-
     /// <summary>Along the top: the topic and level on a brown plaque, the score, and the help button.</summary>
     private static void Header(SceneBuild b, GameObject layer, _01_BattleControl battle)
     {
         var plaque = UiKit.Panel(layer, "TopicPlaque", Palette.Brown, 31).GameObject.At(24, 18, 430, 62);
-        UiKit.Picture(plaque, "Icon", b.Icon("book")).GameObject.At(14, 9, 44, 44);
+        var icon = UiKit.Picture(plaque, "Icon", b.Icon("book"));
+        icon.GameObject.At(14, 9, 44, 44);
         var title = UiKit.Text(plaque, "Text", "", 28, Palette.Cream, TextAnchor.MiddleLeft);
         title.GameObject.At(70, 0, 346, 62);
         title.MinFontSize = 20;
-        plaque.AddComponent(new ExamTitle { Battle = battle, Text = title });
+        plaque.AddComponent(new ExamTitle { Battle = battle, Text = title, Icon = icon, Read = icon.Sprite, Heard = b.Icon("listen") ?? icon.Sprite });
 
         var score = UiKit.Panel(layer, "ScorePlaque", Palette.Cream, 31).GameObject.At(960, 18, 220, 62);
         var scoreImage = score.RequireComponent<Image>();
@@ -373,18 +343,6 @@ public static class ExamScreenView
         b.HelpButton(layer, 4).GameObject.At(1196, 17, 64, 64);
     }
 
-    /// <summary>Starts a shown object big (or small) and lets it settle at its size with a little overshoot.</summary>
-    private sealed class PopIn : Component
-    {
-        public float From = 1.5f;
-        public float Seconds = 0.2f;
-
-        protected override void OnEnable()
-        {
-            Transform.LocalScale = new Vector3(From, From, 1);
-            GameObject.RequireComponent<Tween>().ScaleTo(Vector3.One, Seconds, Tween.EaseOutBack);
-        }
-    }
 
     /// <summary>Carries the frame's tint (r, g, b; its alpha is 0) into the parts of the frame that show it.</summary>
     private sealed class FrameTint : Component
@@ -409,42 +367,17 @@ public static class ExamScreenView
         }
     }
 
-    /// <summary>Keeps the review's scroll content as tall as its text, back at the top whenever the text changes.</summary>
-    private sealed class ReviewFit : Component
-    {
-        public Label Review = null!;
-        public ScrollView Scroll = null!;
-        private string? _measured;
-
-        protected override void Update()
-        {
-            if (_measured == Review.Text)
-                return;
-            _measured = Review.Text;
-            var content = Scroll.Content!;
-            float view = Scroll.Viewport!.Size.Y;
-            float height = Review.Layout(Scene.Services.Fonts).Height + 12;
-            content.SizeDelta = new Vector2(content.SizeDelta.X, MathF.Max(view, height));
-            Scroll.ResetPosition();
-        }
-    }
-
-    /// <summary>The stamp balance under the stamp card, so the player sees the pay-out arrive.</summary>
-    private sealed class BalanceLine : Component
-    {
-        public Label Text = null!;
-
-        protected override void OnEnable() => Update();
-
-        protected override void Update() =>
-            Text.Text = "持有印章 <color=#C7851F>" + Scene.Store.GetInt("Seal").ToString(System.Globalization.CultureInfo.InvariantCulture) + "</color> 個";
-    }
-
-    /// <summary>Names the topic and level of the exam each time the exam screen is shown.</summary>
+    /// <summary>
+    /// Names the topic and level of the exam, or the review it is, each time the exam screen is shown; a
+    /// listening exam says so first, beside the headphones.
+    /// </summary>
     private sealed class ExamTitle : Component
     {
         public _01_BattleControl Battle = null!;
         public Label Text = null!;
+        public Image Icon = null!;
+        public Sprite? Read;
+        public Sprite? Heard;
 
         protected override void OnEnable()
         {
@@ -452,7 +385,9 @@ public static class ExamScreenView
             var titles = Battle.Game.Vocab.m_Data.m_Title;
             string topic = data.Unit >= 0 && data.Unit < titles.Length ? titles[data.Unit] : "";
             string level = data.Level == BattleData.AllLevels ? "全部關卡" : "第 " + (data.Level + 1) + " 關";
-            Text.Text = topic + "　·　" + level;
+            string what = data.Kind switch { ExamKind.Review => "今日複習", ExamKind.Mistakes => "錯題本", _ => topic + "　·　" + level };
+            Text.Text = data.Listening ? "<color=#FFF758>聽力</color>　" + what : what;
+            Icon.Sprite = data.Listening ? Heard : Read;
         }
     }
 }

@@ -9,7 +9,8 @@ namespace CatNest.Game.Exam;
 /// The curtain between the room and the exam screen: two wooden sliding doors close from the sides and meet
 /// in the middle under a paw badge (<see cref="Cover"/>), and slide apart again (<see cref="Uncover"/>), each
 /// in <see cref="Seconds"/>. From the moment the doors start closing until they are fully open, the layer
-/// takes every press, so nothing beneath can be pressed while the screen is changing.
+/// takes every press, so nothing beneath can be pressed while the screen is changing. With calmer motion set
+/// (減少動態) the doors do not slide: they fade in and out where they meet, in the same time.
 /// </summary>
 public sealed class ScreenTransition : Component
 {
@@ -20,8 +21,10 @@ public sealed class ScreenTransition : Component
     private GameObject _right = null!;
     private GameObject _badge = null!;
     private Image _blocker = null!;
+    private CanvasGroup[] _fades = [];
     private float _amount;
     private bool _closing;
+    private bool _calm;
 
     /// <summary>The doors are closing, closed or still opening: presses are taken.</summary>
     public bool IsCovering => _closing || _amount > 0;
@@ -35,12 +38,14 @@ public sealed class ScreenTransition : Component
     public void Cover()
     {
         _closing = true;
+        _calm = Comfort.CalmMotion(Scene.Store);
         Pose();
     }
 
     public void Uncover()
     {
         _closing = false;
+        _calm = Comfort.CalmMotion(Scene.Store);
         Pose();
     }
 
@@ -57,14 +62,17 @@ public sealed class ScreenTransition : Component
     private void Pose()
     {
         float e = EaseInOut(_amount);
-        _left.RectTransform!.AnchoredPosition = new Vector2(-DoorWidth * (1 - e), 0);
-        _right.RectTransform!.AnchoredPosition = new Vector2(1280 - DoorWidth + DoorWidth * (1 - e), 0);
+        float shut = _calm ? 1 : e;
+        _left.RectTransform!.AnchoredPosition = new Vector2(-DoorWidth * (1 - shut), 0);
+        _right.RectTransform!.AnchoredPosition = new Vector2(1280 - DoorWidth + DoorWidth * (1 - shut), 0);
         _left.SetActive(_amount > 0);
         _right.SetActive(_amount > 0);
         float pop = Math.Clamp((_amount - 0.75f) / 0.25f, 0, 1);
         _badge.SetActive(pop > 0);
-        float s = pop <= 0 ? 0 : Tween.EaseOutBack(pop);
+        float s = pop <= 0 ? 0 : _calm ? 1 : Tween.EaseOutBack(pop);
         _badge.Transform.LocalScale = new Vector3(s, s, 1);
+        _fades[0].Alpha = _fades[1].Alpha = _calm ? e : 1;
+        _fades[2].Alpha = _calm ? pop : 1;
         _blocker.RaycastTarget = IsCovering;
     }
 
@@ -99,6 +107,7 @@ public sealed class ScreenTransition : Component
         transition._right = right;
         transition._badge = badge;
         transition._blocker = blocker;
+        transition._fades = [left.AddComponent<CanvasGroup>(), right.AddComponent<CanvasGroup>(), badge.AddComponent<CanvasGroup>()];
         transition.Pose();
         return transition;
     }

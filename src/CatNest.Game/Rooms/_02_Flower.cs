@@ -11,6 +11,13 @@ public sealed class _02_Flower : Component
 
     protected override void OnEnable() => StartRoutine(BackToPool());
 
+    /// <summary>A blossom visiting a button goes when the button is destroyed; the pool lets another bloom in its place.</summary>
+    protected override void OnDestroy()
+    {
+        Flower ??= Scene.Find("Flower")?.GetComponent<_01_ClickFlower>();
+        Flower?.Lost(GameObject);
+    }
+
     private IEnumerator<Wait> BackToPool()
     {
         yield return Wait.Seconds(Seconds);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Input;
 
@@ -7,7 +8,8 @@ namespace CatNest.Game.Rooms;
 /// <summary>
 /// Shakes its object around the world position it had when the component began: <see cref="HitShake"/>
 /// (amount, seconds), or the S key for 0.2 s of 0.3, which restarts even a shake in progress. When the
-/// shake runs out the object returns to its parent's origin, where it is expected to rest.
+/// shake runs out the object returns to its parent's origin, where it is expected to rest. With calmer motion
+/// set (減少動態) nothing shakes.
 /// </summary>
 public sealed class _06_Shake : Component
 {
@@ -28,7 +30,7 @@ public sealed class _06_Shake : Component
 
     protected override void Update()
     {
-        if (Scene.Input.GetKeyDown(Keys.S))
+        if (Scene.Input.GetKeyDown(Keys.S) && !Comfort.CalmMotion(Scene.Store))
         {
             shakeTime = 0.2f;
             shakeAmount = 0.3f;
@@ -46,6 +48,8 @@ public sealed class _06_Shake : Component
     /// <summary>Shakes by <paramref name="m_Power"/> world units for <paramref name="m_Time"/> seconds.</summary>
     public void HitShake(float m_Power, float m_Time)
     {
+        if (Comfort.CalmMotion(Scene.Store))
+            return;
         shakeTime = m_Time;
         shakeAmount = m_Power;
     }

@@ -1,4 +1,5 @@
 using CatNest.Platform;
+using CatNest.Platform.Input;
 using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Shell;
@@ -7,9 +8,11 @@ namespace CatNest.Game.Shell;
 /// The guided tour of the very first start: 阿團 types out 21 lines, one character every 0.02 s, while the
 /// spotlight moves onto the place each line talks about (<see cref="PosObj"/> 0 – 6: word book, shop,
 /// furniture, missions, room buttons, settings, cats). A release of the pointer anywhere shows the rest of
-/// a line at once, or, once the line is complete, plays "Btnn" and goes on. After the last line, or on
-/// <see cref="Skip"/>, the whole tour layer is destroyed for the rest of the run. The controller shows the
-/// tour only when "First" was 0 at start and destroys it otherwise; showing it starts it from line 0.
+/// a line at once, or, once the line is complete, plays "Btnn" and goes on; so do Enter and Space, unless the
+/// keyboard focus is on the skip button, which they then press. After the last line, or on
+/// <see cref="Skip"/>, the whole tour layer is destroyed for the rest of the run, and the tour is no longer
+/// due ("TourPending" 0). The controller shows the tour at a start that finds it due and destroys it
+/// otherwise; showing it starts it from line 0. The settings page can build a new one to see it again.
 /// </summary>
 public sealed class Dialog : Component
 {
@@ -76,7 +79,7 @@ public sealed class Dialog : Component
         {
             if (x >= Talk.Length)
             {
-                GameObject.Destroy();
+                Seen();
                 yield break;
             }
             TalkTime = 0.02f;
@@ -106,7 +109,8 @@ public sealed class Dialog : Component
 
     protected override void Update()
     {
-        if (!Scene.Input.GetMouseButtonUp())
+        var input = Scene.Input;
+        if (!input.GetMouseButtonUp() && !input.GetKeyDown(Keys.Enter) && !input.GetKeyDown(Keys.Space))
             return;
         if (isOver)
         {
@@ -123,6 +127,13 @@ public sealed class Dialog : Component
     public void Skip()
     {
         Game.Music.SEPlay("Btnn");
+        Seen();
+    }
+
+    private void Seen()
+    {
+        if (Scene.Store.GetInt(SaveKeys.TourPending) != 0)
+            Scene.Store.SetInt(SaveKeys.TourPending, 0);
         GameObject.Destroy();
     }
 }

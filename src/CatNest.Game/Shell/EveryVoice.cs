@@ -8,7 +8,7 @@ namespace CatNest.Game.Shell;
 /// </summary>
 public sealed class EveryVoice : Component
 {
-    public _00_GameControl Game = null!;
+    public _00_GameControl Game { get; init; } = null!;
 
     protected override void Start() => StartRoutine(PlayAll());
 

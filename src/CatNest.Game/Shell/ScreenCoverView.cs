@@ -6,8 +6,8 @@ namespace CatNest.Game.Shell;
 
 /// <summary>
 /// The screen cover: an animator whose boolean "Black" closes it (true) and opens it (false). It fades a warm
-/// curtain over the whole screen in 0.4 s, with a trotting paw in the middle, and takes every press from the
-/// moment it starts closing until it is fully open again.
+/// curtain over the whole screen in 0.4 s, with a trotting paw in the middle (a still one with calmer motion
+/// set), and takes every press from the moment it starts closing until it is fully open again.
 /// </summary>
 public static class ScreenCoverView
 {
@@ -23,16 +23,19 @@ public static class ScreenCoverView
         });
         var pawImage = UiKit.Picture(curtain.GameObject, "Paw", paw, Rgba.White with { A = 0 });
         pawImage.GameObject.Centered(640, 360, 96, 96);
+        // The paw hops about its place in the middle of the screen; the hop is added to that place, never put in its stead.
+        var pawHome = pawImage.Transform.LocalPosition;
         var animator = layer.AddComponent<Animator>();
 
         void Pose(float cover, float time)
         {
             curtain.Color = Palette.DarkBrown with { A = cover };
             curtain.RaycastTarget = cover > 0;
-            float hop = MathF.Abs(MathF.Sin(time * 6f)) * 14f;
+            float trot = layer.Scene is { } scene && Comfort.CalmMotion(scene.Store) ? 0 : 1;
+            float hop = MathF.Abs(MathF.Sin(time * 6f)) * 14f * trot;
             pawImage.Color = Rgba.White with { A = cover * 0.9f };
-            pawImage.Transform.LocalPosition = new Vector3(0, hop, 0);
-            pawImage.Transform.LocalRotation = MathF.Sin(time * 6f) * 8f;
+            pawImage.Transform.LocalPosition = pawHome + new Vector3(0, hop, 0);
+            pawImage.Transform.LocalRotation = MathF.Sin(time * 6f) * 8f * trot;
         }
 
         animator.AddState("Open", new AnimationClip(0, t => Pose(0, t)));

@@ -9,7 +9,7 @@ namespace CatNest.Game.Shell;
 /// </summary>
 public sealed class SealView : Component
 {
-    public Label Balance = null!;
+    public Label Balance { get; set; } = null!;
     private int? _shown;
 
     public static SealView Build(SceneBuild b)
@@ -40,7 +40,7 @@ public sealed class SealView : Component
 
     private void Refresh()
     {
-        int seal = Scene.Store.GetInt("Seal");
+        int seal = Scene.Store.GetInt(SaveKeys.Seal);
         if (_shown == seal)
             return;
         _shown = seal;

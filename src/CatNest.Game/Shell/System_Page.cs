@@ -1,4 +1,5 @@
 using System.Globalization;
+using CatNest.Game.Missions;
 using CatNest.Platform;
 using CatNest.Platform.Ui;
 
@@ -12,8 +13,11 @@ namespace CatNest.Game.Shell;
 /// is applied, so turning effects off is silent and turning them on is heard. Every time the page is shown
 /// the four labels and both mutes are set again from the save. Three buttons open the learners' web pages
 /// listed in content/links.tsv (only those https addresses are ever opened); a link press, or any other
-/// index, which opens nothing, counts once toward mission kind 7 whether or not a browser came up. Quit
-/// asks the platform to end the game; every setting is already in the save.
+/// index, which opens nothing, counts once toward mission kind 7 whether or not a browser came up. 重看導覽
+/// closes the page and runs the guided tour again. Quit asks the platform to end the game, at once while
+/// every change is in the save, and after a warning (<see cref="Guard"/>) while the disk refuses it. Two more
+/// switches make the game easier to look at: calmer motion "CalmMotion" (0 as it is, 1 calm) and the text
+/// size "TextSize", which goes round 100 %, 125 %, 150 % (<see cref="Comfort"/>); they click "Btnn" like the others.
 /// </summary>
 public sealed class System_Page : Component
 {
@@ -29,6 +33,11 @@ public sealed class System_Page : Component
     public Label Btntext_Voice = null!;
     public Label Btntext_Music = null!;
     public Label Btntext_SE = null!;
+    public Label MotionLabel = null!;
+    public Label TextSizeLabel = null!;
+
+    /// <summary>Asks before quitting while progress waits for the disk.</summary>
+    public QuitGuard? Guard;
 
     private readonly string[][] BtnText =
     [
@@ -36,9 +45,14 @@ public sealed class System_Page : Component
         ["語音 - <color=yellow>開</color>", "語音 - 關"],
         ["音樂 - <color=yellow>開</color>", "音樂 - 關"],
         ["音效 - <color=yellow>開</color>", "音效 - 關"],
+        ["文字大小 - <color=yellow>100%</color>", "文字大小 - <color=yellow>125%</color>", "文字大小 - <color=yellow>150%</color>"],
+        ["減少動態 - 關", "減少動態 - <color=yellow>開</color>"],
     ];
 
-    /// <summary>Told the switch (0 – 3) and the value its label now shows, so the page's state marks follow the labels.</summary>
+    /// <summary>How <see cref="StateShown"/> numbers the two switches after the first four.</summary>
+    public const int TextSizeSwitch = 4, MotionSwitch = 5;
+
+    /// <summary>Told the switch (0 – 5) and the value its label now shows, so the page's state marks follow the labels.</summary>
     public Action<int, int>? StateShown;
 
     /// <summary>The three outside pages, by link index.</summary>
@@ -50,38 +64,40 @@ public sealed class System_Page : Component
         BtnVoice(false);
         BtnMusic(false);
         BtnSE(false);
+        BtnMotion(false);
+        BtnTextSize(false);
     }
 
     public void BtnTest(bool Change)
     {
         if (Change)
         {
-            Flip("Test");
+            Flip(SaveKeys.Test);
             Game.Music.SEPlay("Btnn");
         }
         // The exam asks in Chinese for any value but 0.
-        Show(0, Btntext_Test, Scene.Store.GetInt("Test") == 0 ? 0 : 1);
+        Show(0, Btntext_Test, Scene.Store.GetInt(SaveKeys.Test) == 0 ? 0 : 1);
     }
 
     public void BtnVoice(bool Change)
     {
         if (Change)
         {
-            Flip("Voice");
+            Flip(SaveKeys.Voice);
             Game.Music.SEPlay("Btnn");
         }
         // The exam speaks only when the value is 0.
-        Show(1, Btntext_Voice, Scene.Store.GetInt("Voice") == 0 ? 0 : 1);
+        Show(1, Btntext_Voice, Scene.Store.GetInt(SaveKeys.Voice) == 0 ? 0 : 1);
     }
 
     public void BtnMusic(bool Change)
     {
         if (Change)
         {
-            Flip("Music");
+            Flip(SaveKeys.Music);
             Game.Music.SEPlay("Btnn");
         }
-        bool off = Scene.Store.GetInt("Music") == 1;
+        bool off = Scene.Store.GetInt(SaveKeys.Music) == 1;
         Show(2, Btntext_Music, off ? 1 : 0);
         Game.Music.voiceCoin[0].Mute = off;
     }
@@ -89,15 +105,53 @@ public sealed class System_Page : Component
     public void BtnSE(bool Change)
     {
         if (Change)
-            Flip("SE");
-        bool off = Scene.Store.GetInt("SE") == 1;
+            Flip(SaveKeys.SE);
+        bool off = Scene.Store.GetInt(SaveKeys.SE) == 1;
         Show(3, Btntext_SE, off ? 1 : 0);
         Game.Music.voiceCoin[1].Mute = off;
         if (Change)
             Game.Music.SEPlay("Btnn");
     }
 
-    public void BtnExit() => Scene.Services.App.Quit();
+    /// <summary>Calmer motion (減少動態): no screen shake and no tap blossoms, fades instead of slides.</summary>
+    public void BtnMotion(bool Change)
+    {
+        if (Change)
+        {
+            Scene.Store.SetInt(SaveKeys.CalmMotion, Comfort.CalmMotion(Scene.Store) ? 0 : 1);
+            Game.Music.SEPlay("Btnn");
+        }
+        Show(MotionSwitch, MotionLabel, Comfort.CalmMotion(Scene.Store) ? 1 : 0);
+    }
+
+    /// <summary>文字大小: each press takes the next size, after 150 % back to 100 %.</summary>
+    public void BtnTextSize(bool Change)
+    {
+        var store = Scene.Store;
+        if (Change)
+        {
+            store.SetInt(SaveKeys.TextSize, (Comfort.TextSize(store) + 1) % Comfort.TextScales.Length);
+            Game.Music.SEPlay("Btnn");
+        }
+        Show(TextSizeSwitch, TextSizeLabel, Comfort.TextSize(store));
+    }
+
+
+    /// <summary>Quits; while the save cannot be written, the guard asks first, since quitting would lose what is unsaved.</summary>
+    public void BtnExit()
+    {
+        if (Guard != null)
+            Guard.Quit();
+        else
+            Scene.Services.App.Quit();
+    }
+
+    /// <summary>Closes the page and runs the guided tour again, at once.</summary>
+    public void BtnTour()
+    {
+        Open_Close(false);
+        Game.ReplayTour();
+    }
 
     public void Open_Close(bool _Open)
     {
@@ -111,7 +165,7 @@ public sealed class System_Page : Component
             Scene.Services.App.OpenUrl(Links[x].Address);
         else
             Scene.Log.Log("沒有這個連結=" + x);
-        Game.Mission.judgmentMission(7, 1);
+        Game.Mission.judgmentMission(MissionKind.FanPage, 1);
     }
 
     private void Flip(string key) => Scene.Store.SetInt(key, Scene.Store.GetInt(key) == 0 ? 1 : 0);

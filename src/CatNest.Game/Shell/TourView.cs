@@ -77,7 +77,7 @@ public static class TourView
         var hint = UiKit.Text(panel, "Hint", "點一下繼續 ▼", 20, Palette.Brown, TextAnchor.MiddleRight);
         hint.GameObject.At(PanelWidth - 236, PanelHeight - 36, 210, 28);
         hint.GameObject.SetActive(false);
-        var skip = UiKit.Button(panel, "SkipBtn", Palette.Brown, dialog.Skip, "略過", 24, Palette.Cream, radius: 20);
+        var skip = UiKit.Button(panel, "SkipBtn", Palette.Brown, dialog.Skip, "略過", 24, Palette.Cream, radius: 20).GoesBack();
         skip.GameObject.At(PanelWidth - 124, -22, 108, 46);
 
         layer.AddComponent(dialog);
@@ -168,7 +168,8 @@ public static class TourView
             var rect = Panel.RectTransform!;
             float y = rect.AnchoredPosition.Y;
             float goal = -top;
-            y = MathF.Abs(goal - y) < 1 ? goal : y + (goal - y) * MathF.Min(1, Scene.DeltaTime * 12);
+            // With calmer motion set the panel goes straight to its dock.
+            y = MathF.Abs(goal - y) < 1 || Comfort.CalmMotion(Scene.Store) ? goal : y + (goal - y) * MathF.Min(1, Scene.DeltaTime * 12);
             rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
         }
     }

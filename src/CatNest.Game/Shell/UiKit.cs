@@ -1,6 +1,6 @@
 using System.Numerics;
-using CatNest.Game.Rooms;
 using CatNest.Platform;
+using CatNest.Platform.Input;
 using CatNest.Platform.Rendering;
 using CatNest.Platform.Ui;
 
@@ -67,6 +67,19 @@ public static class UiKit
             img.ShadowBlur = 12;
         }
         return img;
+    }
+
+    /// <summary>A small window over a screen-wide dimmer: the window's node (filling its parent) and the cream, outlined box centred on it.</summary>
+    public static (GameObject Window, GameObject Box) DimmedBox(GameObject parent, string name, float cx, float cy, float width, float height)
+    {
+        var window = Node(parent, name).Fill();
+        Dimmer(window);
+        var box = Panel(window, "Box", Palette.Cream, 26).GameObject.Centered(cx, cy, width, height);
+        var edge = box.RequireComponent<Image>();
+        edge.OutlineWidth = 4;
+        edge.OutlineColor = Palette.Brown;
+        edge.ShadowBlur = 22;
+        return (window, box);
     }
 
     /// <summary>A screen-wide dimmer that takes every press meant for what lies beneath a popup.</summary>
@@ -151,11 +164,26 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>The page's close button at its upper right.</summary>
+    /// <summary>The page's close button at its upper right; Esc presses it.</summary>
     public static Button CloseButton(GameObject page, Sprite? icon, Action onClick, float panelWidth, float inset = 14)
     {
         var b = IconButton(page, "CloseBtn", icon, onClick, Palette.Rose, "×");
         b.GameObject.At(panelWidth - 64 - inset, inset, 64, 64);
-        return b;
+        return b.GoesBack();
+    }
+
+    /// <summary>Makes the button the page's way back, the one Esc presses while the page is on top.</summary>
+    public static Button GoesBack(this Button button)
+    {
+        if (button.GameObject.GetComponent<EscapeButton>() == null)
+            button.GameObject.AddComponent<EscapeButton>();
+        return button;
+    }
+
+    /// <summary>Keys that press the button while its page is on top.</summary>
+    public static Button PressedBy(this Button button, params Keys[] keys)
+    {
+        button.GameObject.AddComponent(new KeyShortcut(keys));
+        return button;
     }
 }

@@ -1,6 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using CatNest.Game.Exam;
+using CatNest.Game.Furniture;
+using CatNest.Game.Memory;
+using CatNest.Game.Missions;
 using CatNest.Game.Rooms;
 using CatNest.Game.Vocabulary;
 using CatNest.Platform;
@@ -10,10 +12,11 @@ using CatNest.Platform.Ui;
 namespace CatNest.Game.Shell;
 
 /// <summary>
-/// The hub of the scene. At start it writes the first-run defaults (when "First" is 0), places the cats,
+/// The hub of the scene. At start it shows the guided tour when it is due (the first start, or a later one
+/// after a tour that was cut short) and writes the first-run defaults (when "First" is 0), places the cats,
 /// finds the exam, audio and vocabulary controllers on its children 0 – 2, shows the current room with its
 /// 12 piece slots, has the missions and answer-count pages prepare themselves and starts the online-minute
-/// timer. It switches the room's three UI modes and the exam screen, changes rooms behind the screen cover
+/// timer, which also counts the minutes played in the day's log. It switches the room's three UI modes and the exam screen, changes rooms behind the screen cover
 /// and saves the pieces of the current room. Every page and actor reaches the rest of the game through it.
 /// </summary>
 public sealed class _00_GameControl : Component
@@ -49,6 +52,12 @@ public sealed class _00_GameControl : Component
     public Animator DontTouch = null!;
     public Dialog? Dialog;
 
+    /// <summary>A (ten right answers for the answer count) works only in a game started with developer keys.</summary>
+    public bool DeveloperKeys;
+
+    /// <summary>Builds a new tour layer, for seeing the tour again from the settings.</summary>
+    public Func<Dialog>? NewTour;
+
     /// <summary>The floor a walking cat stays on (its feet), inside the room's 20-unit-wide background.</summary>
     public const float CatFloorHalfWidth = 9.2f, CatFloorBottom = -4.6f, CatFloorTop = -0.25f;
 
@@ -64,7 +73,8 @@ public sealed class _00_GameControl : Component
         var store = Scene.Store;
         // Everything the start writes (first-run defaults, a new day's missions) lands in one transaction.
         using var startUp = store.Batch();
-        if (store.GetInt("First") != 0)
+        bool tourDue = store.GetInt(SaveKeys.First) == 0 || store.GetInt(SaveKeys.TourPending) == 1;
+        if (!tourDue)
         {
             if (Dialog != null)
             {
@@ -76,7 +86,7 @@ public sealed class _00_GameControl : Component
         {
             Dialog?.GameObject.SetActive(true);
         }
-        if (store.GetInt("First") == 0)
+        if (store.GetInt(SaveKeys.First) == 0)
             FirstRunDefaults();
 
         ReCat();
@@ -101,7 +111,7 @@ public sealed class _00_GameControl : Component
     /// <summary>The stored room, or room 0 (logged) when the save holds something else.</summary>
     private int CurrentRoom()
     {
-        int r = Scene.Store.GetInt("Room");
+        int r = Scene.Store.GetInt(SaveKeys.Room);
         if (r is < 0 or > 2)
         {
             Scene.Log.Log("存檔房間不正確=" + r + "，改用房間0");
@@ -114,26 +124,27 @@ public sealed class _00_GameControl : Component
     {
         var store = Scene.Store;
         using var batch = store.Batch();
-        store.SetInt("Room", 0);
-        for (int room = 0; room < 3; room++)
-            for (int slot = 0; slot < 12; slot++)
-                store.SetString("Room" + room + slot, "Null");
-        store.SetInt("Seal", 0);
-        store.SetInt("F_400", 1);
-        store.SetInt("Lv0", 1);
-        store.SetInt("Lv1", 1);
-        store.SetInt("year", 0);
-        store.SetInt("month", 0);
-        store.SetInt("day", 0);
+        store.SetInt(SaveKeys.Room, 0);
+        for (int room = 0; room < SaveKeys.Rooms; room++)
+            for (int slot = 0; slot < SaveKeys.SlotsPerRoom; slot++)
+                store.SetString(SaveKeys.Slot(room, slot), SaveKeys.EmptySlot);
+        store.SetInt(SaveKeys.Seal, 0);
+        store.SetInt(SaveKeys.Owned(400), 1);
+        store.SetInt(SaveKeys.Level(0), 1);
+        store.SetInt(SaveKeys.Level(1), 1);
+        store.SetInt(SaveKeys.Year, 0);
+        store.SetInt(SaveKeys.Month, 0);
+        store.SetInt(SaveKeys.Day, 0);
         for (int i = 0; i < 3; i++)
         {
-            store.SetInt("missions" + i, 2);
-            store.SetInt("missions" + i + "_Scale", 0);
-            store.SetInt("missions" + i + "_Get", 0);
+            store.SetInt(SaveKeys.MissionRow(i), MissionKind.OnlineMinutes);
+            store.SetInt(SaveKeys.MissionProgress(i), 0);
+            store.SetInt(SaveKeys.MissionClaimed(i), 0);
         }
-        store.SetInt("StampSet", 0);
+        store.SetInt(SaveKeys.StampSet, 0);
+        store.SetInt(SaveKeys.TourPending, 1);
         Scene.Log.Log("第一次開啟APP");
-        store.SetInt("First", 1);
+        store.SetInt(SaveKeys.First, 1);
     }
 
     private Platform.Rendering.Sprite? RoomSprite(int room) => Scene.Services.Resources.LoadSprite("Object/Room/Room_" + room);
@@ -149,9 +160,9 @@ public sealed class _00_GameControl : Component
     {
         for (int s = 0; s < 12; s++)
         {
-            string key = "Room" + room + s;
+            string key = SaveKeys.Slot(room, s);
             string record = Scene.Store.GetString(key);
-            if (record != "Null" && TryReadRecord(record, out int number, out float x, out float y))
+            if (record != SaveKeys.EmptySlot && TryReadRecord(record, out int number, out float x, out float y))
             {
                 m_Furniture[s].ReData(number);
                 m_Furniture[s].Transform.Position = new Vector3(x, y, y);
@@ -159,29 +170,16 @@ public sealed class _00_GameControl : Component
             }
             else
             {
-                if (record != "Null")
+                if (record != SaveKeys.EmptySlot)
                     Scene.Log.Log("擺設紀錄無法讀取=" + key + "-----" + record);
                 m_Furniture[s].GameObject.SetActive(false);
             }
         }
     }
 
-    /// <summary>Reads "number_x_y"; false for anything the game could not have written.</summary>
-    public static bool TryReadRecord(string record, out int number, out float x, out float y)
-    {
-        number = 0;
-        x = y = 0;
-        var parts = record.Split('_');
-        return parts.Length >= 3
-            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out number)
-            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out x)
-            && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out y)
-            && float.IsFinite(x) && float.IsFinite(y)
-            && Furniture_Data.IsPlaceable(number);
-    }
-
-    /// <summary>The text form of a position in a slot record: up to 7 significant digits, "." as the decimal point.</summary>
-    public static string FloatText(float v) => v.ToString("G7", CultureInfo.InvariantCulture);
+    /// <summary>Reads a slot record; false for anything the game could not have written.</summary>
+    private static bool TryReadRecord(string record, out int number, out float x, out float y) =>
+        SaveKeys.TryReadSlotRecord(record, out number, out x, out y) && Furniture_Data.IsPlaceable(number);
 
     /// <summary>Writes the 12 slot records of the current room.</summary>
     public void Setfurniture()
@@ -192,25 +190,35 @@ public sealed class _00_GameControl : Component
         using var batch = store.Batch();
         for (int s = 0; s < 12; s++)
         {
-            string key = "Room" + r + s;
+            string key = SaveKeys.Slot(r, s);
             var piece = m_Furniture[s];
             if (piece.GameObject.ActiveInHierarchy)
             {
                 var p = piece.Transform.Position;
-                store.SetString(key, piece.MyNumber + "_" + FloatText(p.X) + "_" + FloatText(p.Y));
+                store.SetString(key, SaveKeys.SlotRecord(piece.MyNumber, p.X, p.Y));
                 Scene.Log.Log("儲存結果=" + key + "-----" + store.GetString(key));
             }
             else
             {
-                store.SetString(key, "Null");
+                store.SetString(key, SaveKeys.EmptySlot);
             }
         }
+    }
+
+    /// <summary>Runs the guided tour again from its first line, unless it is running now.</summary>
+    public void ReplayTour()
+    {
+        if (Dialog is { GameObject.IsDestroyed: false } || NewTour == null)
+            return;
+        Dialog = NewTour();
+        Scene.Add(Dialog.GameObject);
+        Dialog.GameObject.SetActive(true);
     }
 
     /// <summary>Moves to room x behind the screen cover.</summary>
     public void ChangeRoom(int x)
     {
-        Scene.Store.SetInt("Room", x);
+        Scene.Store.SetInt(SaveKeys.Room, x);
         StartRoutine(Wait_ChangeRoom(x));
     }
 
@@ -233,13 +241,15 @@ public sealed class _00_GameControl : Component
         if (!move)
         {
             select_Status = Select_Status.Select_null;
+            // A walk still going (a key held as cat mode ends) stops with it, or the cat would walk on by itself.
+            IsWalk = false;
             if (Cat_Script != null)
             {
                 Cat_Script._Status(true);
                 Cat_Script = null;
             }
             Music.SEPlay("BtnSE");
-            Mission.judgmentMission(1, (int)MathF.Ceiling(CatTime));
+            Mission.judgmentMission(MissionKind.CatWalk, (int)MathF.Ceiling(CatTime));
             CatTime = 0;
         }
         Canvas_UI.SetActive(!move);
@@ -253,7 +263,7 @@ public sealed class _00_GameControl : Component
         {
             Music.SEPlay("Popup");
             select_Status = Select_Status.Select_furniture;
-            Mission.judgmentMission(4, 1);
+            Mission.judgmentMission(MissionKind.FurnitureArranged, 1);
         }
         else
         {
@@ -276,10 +286,13 @@ public sealed class _00_GameControl : Component
         Canvas_Test.SetActive(Test);
     }
 
+    /// <summary>Counts a minute of play for the daily missions and in the day's log, together.</summary>
     private void OnlineMinute()
     {
         Scene.Log.Log("任務-上線1分鐘");
-        Mission.judgmentMission(2, 1);
+        using var minute = Scene.Store.Batch();
+        Mission.judgmentMission(MissionKind.OnlineMinutes, 1);
+        DayLog.Add(Scene.Services.Study, Scene.Services.Date.Today, minutes: 1);
     }
 
     protected override void FixedUpdate()
@@ -291,7 +304,7 @@ public sealed class _00_GameControl : Component
             Cat_Target.Position = new Vector3(Math.Clamp(p.X, -CatFloorHalfWidth, CatFloorHalfWidth), Math.Clamp(p.Y, CatFloorBottom, CatFloorTop), p.Z);
             CatTime += dt;
         }
-        if (Scene.Input.GetKeyDownSinceFixedStep(Keys.A))
+        if (DeveloperKeys && Scene.Input.GetKeyDownSinceFixedStep(Keys.A))
             StampSet.judgmentMission(10);
     }
 
@@ -301,7 +314,7 @@ public sealed class _00_GameControl : Component
         CatGroup.GetChild(0).Transform.Position = new Vector3(0, -2, -2);
         for (int k = 1; k <= 5; k++)
         {
-            if (Scene.Store.GetInt("F_" + (400 + k)) != 1)
+            if (Scene.Store.GetInt(SaveKeys.Owned(400 + k)) != 1)
                 continue;
             var cat = CatGroup.GetChild(k);
             cat.SetActive(true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CatNest.Game.Shell;
 using CatNest.Platform;
+using CatNest.Platform.Input;
 using CatNest.Platform.Rendering;
 using CatNest.Platform.Ui;
 
@@ -10,7 +11,7 @@ namespace CatNest.Game.Vocabulary;
 /// The word book `Canvas_Vocab`, drawn as an open book over the dimmed room, and its button at the lower left
 /// of the main layer. The topic list lays four cards over the two pages (slots 0 and 1 above, 2 and 3 below)
 /// with the page counter and the page buttons along the foot; the word list shows the level's title and the
-/// exam button on the left page and the scrolling rows on the right. While the exam has the main layer
+/// exam's two buttons (測驗 read, 聽力 heard) on the left page and the scrolling rows on the right. While the exam has the main layer
 /// hidden the book is hidden too, and it comes back with the main layer.
 /// </summary>
 public static class VocabPageView
@@ -22,17 +23,18 @@ public static class VocabPageView
 
     /// <summary>
     /// The list's content keeps its logical size of 400 × (n × 120 + 50) and is drawn at this scale, so that a
-    /// 120-high row is 132 pixels on screen: room for three lines of large type and a 66-pixel voice button.
+    /// 120-high row is 156 pixels on screen: room for the pronunciation with its tags, the word, its Hanja and
+    /// its gloss, and a 78-pixel voice button.
     /// </summary>
-    public const float ListScale = 1.1f;
+    public const float ListScale = 1.3f;
 
     private const float Gutter = 20, PageWidth = BookWidth / 2 - Gutter - 2, PageTop = 20, PageHeight = BookHeight - 2 * PageTop;
     private const float RightPageX = BookWidth / 2 + 2;
     private const float CardWidth = 512, CardHeight = 210, CardTop = 100, CardStep = 222;
     private const float LevelSize = 58, LevelStep = 70, LevelTop = 70, LevelGap = 10;
 
-    /// <summary>On-screen sizes of the three lines of a word row: pronunciation, Korean word, gloss.</summary>
-    private const float PronunciationPixels = 22, WordPixels = 48;
+    /// <summary>On-screen sizes in a word row of a size tag of 15 (the entry's size tags scale with it) and of the Korean word.</summary>
+    private const float PronunciationPixels = 22, WordPixels = 46;
 
     private const float TurnSeconds = 0.3f, TurnSlide = 70;
 
@@ -54,13 +56,17 @@ public static class VocabPageView
 
         var vocab = UiKit.Node(book, "Vocab").Fill();
         page.m_Vocab = vocab;
-        WordList(b, vocab, page);
+        // The panel a sound-change tag opens comes after the book in the layer, so it lies over all of it.
+        var rules = SoundRulePanelView.Build(b, layer);
+        WordList(b, vocab, page, rules);
         vocab.SetActive(false);
 
         Header(b, book, page);
 
         var spot = MainLayerView.BookSpot;
-        b.Main.PictureButton("WordBookBtn", "book", "單字本", page.Openthis, spot.X, spot.Y, spot.Size);
+        // The heart of the game: the room's first button for the keyboard.
+        b.Main.PictureButton("WordBookBtn", "book", "單字本", page.Openthis, spot.X, spot.Y, spot.Size)
+            .GameObject.AddComponent(new FocusHint { Initial = 1 });
         b.Main.Layer.AddComponent(new FollowMainLayer { Page = layer });
         return layer.AddComponent(page);
     }
@@ -120,11 +126,11 @@ public static class VocabPageView
         float right = RightPageX + PageWidth;
         // The help panel opens the word book's text from this button.
         b.HelpButton(book, HelpIndex).GameObject.At(right - 14 - 64 - 12 - 64, PageTop + 8, 64, 64);
-        var close = UiKit.IconButton(book, "CloseBtn", b.Icon("close"), () => page.Open_Close(true), Palette.Rose, "×");
+        var close = UiKit.IconButton(book, "CloseBtn", b.Icon("close"), () => page.Open_Close(true), Palette.Rose, "×").GoesBack();
         close.GameObject.At(right - 14 - 64, PageTop + 8, 64, 64);
         page.CloseBtn = close.GameObject;
 
-        var back = UiKit.Button(book, "PreviousBtn", Palette.Paper, () => page.Open_Close(false), "返回", 28, Palette.DarkBrown, b.Icon("left"), 22);
+        var back = UiKit.Button(book, "PreviousBtn", Palette.Paper, () => page.Open_Close(false), "返回", 28, Palette.DarkBrown, b.Icon("left"), 22).GoesBack();
         back.GameObject.At(Gutter + 16, PageTop + 12, 156, 64);
         var face = back.GameObject.RequireComponent<Image>();
         face.OutlineWidth = 3;
@@ -142,7 +148,8 @@ public static class VocabPageView
         {
             // The new page slides in from the side it was turned towards and fades up.
             float p = 1 - MathF.Pow(1 - t / TurnSeconds, 3);
-            cards.RectTransform!.AnchoredPosition = new Vector2(page.TurnDirection * TurnSlide * (1 - p), 0);
+            float slide = page.TurnSlides ? page.TurnDirection * TurnSlide * (1 - p) : 0;
+            cards.RectTransform!.AnchoredPosition = new Vector2(slide, 0);
             fade.Alpha = 0.25f + 0.75f * p;
         }));
         for (int c = 0; c < 4; c++)
@@ -152,9 +159,9 @@ public static class VocabPageView
         }
 
         const float barY = CardTop + 2 * CardStep - 2, buttonSize = 64;
-        var prev = UiKit.IconButton(unit, "PrevPage", b.Icon("left"), () => page.Turn_page(-1), Palette.Paper, "◀");
+        var prev = UiKit.IconButton(unit, "PrevPage", b.Icon("left"), () => page.Turn_page(-1), Palette.Paper, "◀").PressedBy(Keys.Left, Keys.PageUp);
         prev.GameObject.At(Gutter + 26, barY, buttonSize, buttonSize);
-        var next = UiKit.IconButton(unit, "NextPage", b.Icon("right"), () => page.Turn_page(1), Palette.Paper, "▶");
+        var next = UiKit.IconButton(unit, "NextPage", b.Icon("right"), () => page.Turn_page(1), Palette.Paper, "▶").PressedBy(Keys.Right, Keys.PageDown);
         next.GameObject.At(RightPageX + PageWidth - 26 - buttonSize, barY, buttonSize, buttonSize);
         page.TurnBtn[0] = prev;
         page.TurnBtn[1] = next;
@@ -189,17 +196,15 @@ public static class VocabPageView
             var edge = button.GameObject.RequireComponent<Image>();
             edge.OutlineWidth = 3;
             edge.OutlineColor = Palette.Brown;
+            // The check of a passed level, at the button's upper right corner.
+            var passed = UiKit.Picture(button.GameObject, "Passed", b.Icon("check")).GameObject.Centered(LevelSize - 6, 6, 26, 26);
+            passed.SetActive(false);
         }
+        // The whole topic's exam, read beside the first row of levels and heard beside the second.
         string all = slot + "_99";
-        var allButton = UiKit.Button(level, "AllBtn", Palette.Leaf, () => page.wordALL(all), radius: 20);
         float allX = 22 + 5 * LevelStep + 6;
-        allButton.GameObject.At(allX, LevelTop, CardWidth - allX - 22, 2 * LevelSize + LevelGap);
-        var allFace = allButton.GameObject.RequireComponent<Image>();
-        allFace.OutlineWidth = 3;
-        allFace.OutlineColor = Palette.DarkBrown.WithAlpha(0.5f);
-        var allText = UiKit.Text(allButton.GameObject, "Label", "<b>ALL</b>\n<size=20>總測驗</size>", 32, Palette.Paper);
-        allText.GameObject.Fill(4, 8, 4, 8);
-        allText.ShadowColor = Palette.DarkBrown.WithAlpha(0.4f);
+        WholeTopic(level, "AllBtn", Palette.Leaf, "<b>總測驗</b>", () => page.wordALL(all), allX, LevelTop);
+        WholeTopic(level, "AllListenBtn", Palette.Sky, "<b>總聽力</b>", () => page.ListenAll(all), allX, LevelTop + LevelSize + LevelGap);
 
         var title = UiKit.Text(card, "UnitText", "", 32, Palette.DarkBrown, TextAnchor.MiddleLeft);
         title.GameObject.At(70, 8, CardWidth - 90, 50);
@@ -212,7 +217,20 @@ public static class VocabPageView
         return card.AddComponent(new UnitBase());
     }
 
-    private static void WordList(SceneBuild b, GameObject vocab, Vocab_Page page)
+    private static void WholeTopic(GameObject level, string name, Rgba face, string text, Action onClick, float x, float y)
+    {
+        var button = UiKit.Button(level, name, face, onClick, radius: 18);
+        button.GameObject.At(x, y, CardWidth - x - 22, LevelSize);
+        var edge = button.GameObject.RequireComponent<Image>();
+        edge.OutlineWidth = 3;
+        edge.OutlineColor = Palette.DarkBrown.WithAlpha(0.5f);
+        var label = UiKit.Text(button.GameObject, "Label", text, 26, Ink(face));
+        label.GameObject.Fill(4, 4, 4, 4);
+        label.Wrap = false;
+        label.ShadowColor = Shadow(face, 0.4f);
+    }
+
+    private static void WordList(SceneBuild b, GameObject vocab, Vocab_Page page, SoundRulePanel rules)
     {
         var info = UiKit.Node(vocab, "Info").At(Gutter, PageTop, PageWidth, PageHeight);
         page.m_Title = UiKit.Text(info, "Title", "", 56, Palette.DarkBrown);
@@ -224,20 +242,12 @@ public static class VocabPageView
             .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 3, Color = Palette.Honey });
 
         Hint(info, "VoiceHint", b.Icon("speaker"), "點擊喇叭，聆聽單字發音", 300);
-        Hint(info, "ExamHint", b.Icon("pencil"), "測驗隨機抽考 10 題\n答對 7 題以上開放下一關", 360);
+        Hint(info, "ExamHint", b.Icon("pencil"), "測驗、聽力隨機抽考 10 題\n答對 7 題以上開放下一關", 360);
 
         UiKit.Picture(info, "Cat", b.Resources.LoadSprite("Cats/400/idle")).GameObject.At(18, 440, 170, 146);
-        var exam = UiKit.Button(info, "ExamBtn", Palette.Leaf, () => page.Game.Battle.StartExam(), radius: 28);
-        exam.GameObject.At(196, 456, 312, 104);
-        var examFace = exam.GameObject.RequireComponent<Image>();
-        examFace.OutlineWidth = 4;
-        examFace.OutlineColor = Palette.DarkBrown.WithAlpha(0.55f);
-        examFace.ShadowOffset = new Vector2(0, -6);
-        UiKit.Picture(exam.GameObject, "Icon", b.Icon("pencil")).GameObject.At(42, 24, 56, 56);
-        var examText = UiKit.Text(exam.GameObject, "Label", "<b>測驗</b>", 46, Palette.Paper, TextAnchor.MiddleLeft);
-        examText.GameObject.At(116, 0, 180, 104);
-        examText.Wrap = false;
-        examText.ShadowColor = Palette.DarkBrown.WithAlpha(0.45f);
+        // T (測驗) and L (聽力) start the exams from anywhere in the list.
+        ExamButton(b, info, "ExamBtn", Palette.Leaf, "pencil", "<b>測驗</b>", () => page.Game.Battle.StartExam(), 192, Keys.T);
+        ExamButton(b, info, "ListenBtn", Palette.Sky, "listen", "<b>聽力</b>", () => page.Game.Battle.StartListening(), 364, Keys.L);
 
         const float listTop = PageTop + 90, listWidth = 400 * ListScale;
         var list = UiKit.Node(vocab, "List").At(RightPageX + (PageWidth - listWidth) / 2, listTop, listWidth, PageTop + PageHeight - 12 - listTop);
@@ -249,7 +259,7 @@ public static class VocabPageView
         page.m_Scroll = rect;
         list.AddComponent(new ScrollView { Content = rect, Vertical = true, WheelStep = 120 });
         for (int k = 0; k < 15; k++)
-            Row(b, content, k, page);
+            Row(b, content, k, page, rules);
 
         var header = UiKit.Node(vocab, "ListHeader").At(RightPageX, PageTop, PageWidth, 90);
         UiKit.Picture(header, "Icon", b.Icon("speaker")).GameObject.At(30, 24, 40, 40);
@@ -260,6 +270,28 @@ public static class VocabPageView
             .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 1, Color = Palette.Honey.WithAlpha(0.8f) });
     }
 
+    /// <summary>One of the level's two exam buttons under its title: read (測驗) or heard (聽力).</summary>
+    private static void ExamButton(SceneBuild b, GameObject info, string name, Rgba face, string icon, string text, Action onClick, float x, Keys key)
+    {
+        var button = UiKit.Button(info, name, face, onClick, radius: 28).PressedBy(key);
+        button.GameObject.At(x, 456, 160, 104);
+        var edge = button.GameObject.RequireComponent<Image>();
+        edge.OutlineWidth = 4;
+        edge.OutlineColor = Palette.DarkBrown.WithAlpha(0.55f);
+        edge.ShadowOffset = new Vector2(0, -6);
+        UiKit.Picture(button.GameObject, "Icon", b.Icon(icon)).GameObject.At(16, 26, 52, 52);
+        var label = UiKit.Text(button.GameObject, "Label", text, 40, Ink(face), TextAnchor.MiddleLeft);
+        label.GameObject.At(72, 0, 84, 104);
+        label.Wrap = false;
+        label.MinFontSize = 30;
+        label.ShadowColor = Shadow(face, 0.45f);
+    }
+
+    /// <summary>Cream reads on the green buttons; the light sky of the heard exams takes dark brown.</summary>
+    private static Rgba Ink(Rgba face) => face == Palette.Sky ? Palette.DarkBrown : Palette.Paper;
+
+    private static Rgba Shadow(Rgba face, float alpha) => face == Palette.Sky ? Rgba.Clear : Palette.DarkBrown.WithAlpha(alpha);
+
     private static void Hint(GameObject info, string name, Sprite? icon, string text, float y)
     {
         var o = UiKit.Node(info, name).At(70, y, PageWidth - 140, 60);
@@ -269,53 +301,40 @@ public static class VocabPageView
         label.MinFontSize = 18;
     }
 
-    /// <summary>One word row, in the content's logical units: the entry (child 0), its voice button (child 1), its number.</summary>
-    private static void Row(SceneBuild b, GameObject content, int k, Vocab_Page page)
+    /// <summary>
+    /// One word row, in the content's logical units: the entry (child 0), its voice button (child 1), its
+    /// number, and the layer of its sound-change tags over the rest.
+    /// </summary>
+    private static void Row(SceneBuild b, GameObject content, int k, Vocab_Page page, SoundRulePanel rules)
     {
         var card = UiKit.Panel(content, "Word" + k, k % 2 == 0 ? Palette.Paper : Palette.Cream, 16, shadow: false);
         card.OutlineWidth = 1.6f;
         card.OutlineColor = Palette.Brown.WithAlpha(0.35f);
-        var row = card.GameObject.At(6, 25 + k * 120 + 5, 388, 110);
+        var row = card.GameObject.At(6, Vocab_Page.RowTop(k, 1), 388, Vocab_Page.RowStep - 10);
 
         var text = UiKit.Text(row, "Vocab_Text", "", WordPixels / ListScale, Palette.Ink, TextAnchor.MiddleLeft);
-        text.GameObject.At(48, 2, 268, 106);
+        text.GameObject.At(48, 3, 262, 104);
         text.TagSizeScale = PronunciationPixels / 15 / ListScale;
-        text.LineSpacing = 1.1f;
+        text.LineSpacing = 0.86f;
         text.MinFontSize = 24;
 
         int x = k;
         var voice = UiKit.IconButton(row, "Favourite", b.Icon("speaker"), () => page.PlayerVoice(x), Palette.Sky, "♪");
-        voice.GameObject.At(388 - 12 - 60, 25, 60, 60);
+        // Opened by keys, the word list starts on its first word: ↓ and ↑ go down and up the words, Enter plays one.
+        voice.GameObject.AddComponent(new FocusHint { Initial = 1 });
+        voice.GameObject.At(388 - 12 - 60, 38, 60, 60);
 
-        var number = UiKit.Node(row, "Number").At(10, 41, 28, 28);
+        var number = UiKit.Node(row, "Number").At(10, 26, 28, 28);
         number.AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Honey.WithAlpha(0.85f) });
         UiKit.Text(number, "Text", (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18, Palette.DarkBrown).GameObject.Fill();
-        row.AddComponent(new Vocab_Set());
-    }
 
-    /// <summary>
-    /// Hides the open book while something else hides the main layer (the exam does), and shows it again
-    /// when the main layer comes back, so that it reappears on its topic list.
-    /// </summary>
-    private sealed class FollowMainLayer : Component
-    {
-        public GameObject Page = null!;
-        private bool _hidden;
-
-        protected override void OnDisable()
-        {
-            if (!Page.ActiveSelf)
-                return;
-            _hidden = true;
-            Page.SetActive(false);
-        }
-
-        protected override void OnEnable()
-        {
-            if (!_hidden)
-                return;
-            _hidden = false;
-            Page.SetActive(true);
-        }
+        // The word's memory under its number: 新 never answered, 學 learning, 熟 known.
+        var mark = UiKit.Node(row, "Memory").At(4, 61, 40, 28);
+        mark.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 14, OutlineWidth = 1.5f });
+        var markText = UiKit.Text(mark, "Text", "", 19, Palette.DarkBrown);
+        markText.GameObject.Fill();
+        markText.Wrap = false;
+        var tags = UiKit.Node(row, "Tags").Fill();
+        row.AddComponent(new Vocab_Set { Tags = tags, Panel = rules });
     }
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using CatNest.Game.Memory;
+using CatNest.Game.Missions;
 using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Ui;
@@ -8,16 +10,25 @@ namespace CatNest.Game.Vocabulary;
 /// <summary>
 /// The word book, with two views. The topic list shows four topic cards a page (the topic in card slot c is
 /// <see cref="UnitPage"/> × 4 + c) over <see cref="PageMax"/> pages; a card's level buttons open the word list
-/// of a level and its "ALL" button starts the exam over every level of the topic. The word list shows the
+/// of a level and its "ALL" buttons start the exam over every level of the topic, read (總測驗) or heard
+/// (總聽力, <see cref="ListenAll"/>). The word list shows the
 /// level's entries as formatted by <see cref="_03_VocabularyControl.Inquire"/>, plays a word's voice from
-/// its row, and its exam button starts the exam of that level, whose scope <see cref="wordPage"/> has
+/// its row, and its exam buttons start the exam of that level, read or heard, whose scope <see cref="wordPage"/> has
 /// already written. Buttons hand in card codes "slot_level" (level 99 for "ALL"), never topic indexes.
 /// Every time the page is shown it comes up on the topic list of the page it last showed; only
-/// <see cref="Openthis"/> goes back to the first page. Showing a topic raises its level progress
-/// ("Lv" + topic) to at least 1, but every level button of a topic is open whatever its progress.
+/// <see cref="Openthis"/> goes back to the first page, and <see cref="OpenTopic"/> to the page of a topic. Showing a topic raises its level progress
+/// ("Lv" + topic) to at least 1 and checks the levels it has passed, but every level button of a topic is
+/// open whatever its progress. Each word row marks the word's memory (new, learning, known). At a larger text
+/// size (文字大小) the rows are taller and their text larger by the same factor, and the list longer.
 /// </summary>
 public sealed class Vocab_Page : Component
 {
+    /// <summary>Rows are <see cref="RowStep"/> apart in the list's logical units, the first <see cref="FirstRowTop"/> from its top, at text size 100 %.</summary>
+    public const float RowStep = 120, FirstRowTop = 30;
+
+    /// <summary>The top of row k in the list at a text size.</summary>
+    public static float RowTop(int k, float size) => FirstRowTop + k * RowStep * size;
+
     public _00_GameControl Game = null!;
     public GameObject m_Unit = null!;
     public GameObject m_Vocab = null!;
@@ -37,6 +48,9 @@ public sealed class Vocab_Page : Component
 
     /// <summary>The direction of the last page turn (−1 back, +1 forward), which the page-turn animation slides from.</summary>
     public int TurnDirection { get; private set; } = 1;
+
+    /// <summary>The turned page slides in as it fades up; with calmer motion set (減少動態) it only fades.</summary>
+    public bool TurnSlides { get; private set; } = true;
 
     protected override void Awake()
     {
@@ -64,6 +78,14 @@ public sealed class Vocab_Page : Component
         GameObject.SetActive(true);
     }
 
+    /// <summary>Opens the word book on the page of its topic list that holds topic <paramref name="topic"/>.</summary>
+    public void OpenTopic(int topic)
+    {
+        UnitPage = Math.Clamp(topic / UnitBase.Length, 0, PageMax - 1);
+        Game.Music.SEPlay("Popup");
+        GameObject.SetActive(true);
+    }
+
     /// <summary>Fills the page counter, the page buttons and the four cards for <see cref="UnitPage"/>.</summary>
     public void ReUnit()
     {
@@ -77,10 +99,11 @@ public sealed class Vocab_Page : Component
             int t = UnitPage * 4 + c;
             if (t < data.m_Length.Length)
             {
-                string key = "Lv" + t;
+                string key = SaveKeys.Level(t);
                 if (store.GetInt(key) < 1)
                     store.SetInt(key, 1);
                 UnitBase[c].Redata(data.m_Length[t].Length, 99, data.m_Title[t]);
+                UnitBase[c].ShowPassed(store.GetInt(key) - 1);
                 UnitBase[c].GameObject.SetActive(true);
             }
             else
@@ -98,6 +121,7 @@ public sealed class Vocab_Page : Component
     {
         Game.Music.SEPlay("Flop");
         TurnDirection = Math.Sign(x);
+        TurnSlides = !Comfort.CalmMotion(Scene.Store);
         UnitAnim.Play("UnitPage");
         UnitPage += x;
         ReUnit();
@@ -112,15 +136,22 @@ public sealed class Vocab_Page : Component
         int n = data.m_Length[isUnit][isLevel];
         m_Title.Text = data.m_Title[isUnit] + "\n<size=17>(第" + (isLevel + 1) + "關)</size>";
         Game.Battle.m_Data.Exam_scope = isUnit + "_" + isLevel;
-        m_Scroll.SizeDelta = new System.Numerics.Vector2(400, n * 120 + 50);
+        // At a larger text size (文字大小) every row is that much taller, and the list that much longer.
+        float size = Comfort.TextScale(Scene.Store);
+        m_Scroll.SizeDelta = new System.Numerics.Vector2(400, n * RowStep * size + 50);
         m_Scroll.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        var words = Scene.Services.Study.Words;
         // A fling still coasting from the last list would carry the new one away from its start.
         m_Scroll.GameObject.Parent?.GetComponent<ScrollView>()?.ResetPosition();
         for (int k = 0; k < VS.Length; k++)
         {
             if (k < n)
             {
-                VS[k].SetWord(Game.Vocab.Inquire(isUnit + "_" + isLevel + "_" + k));
+                string code = isUnit + "_" + isLevel + "_" + k;
+                VS[k].Resize(size, RowTop(k, size));
+                VS[k].SetWord(Game.Vocab.Inquire(code));
+                VS[k].SetSounds(Game.Vocab.ConversionWord(code, 0), Game.Vocab.Sounds(code));
+                VS[k].ShowMemory(WordMemory.StateOf(words.GetValueOrDefault(code)));
                 VS[k].GameObject.SetActive(true);
             }
             else
@@ -140,6 +171,15 @@ public sealed class Vocab_Page : Component
         ReadCardCode(Unit_Lv);
         Game.Battle.m_Data.Exam_scope = isUnit + "_" + isLevel;
         Game.Battle.StartExam();
+    }
+
+    /// <summary>Starts at once the listening exam over every level of the topic that card code <paramref name="Unit_Lv"/> names.</summary>
+    public void ListenAll(string Unit_Lv)
+    {
+        Game.Music.SEPlay("othr01");
+        ReadCardCode(Unit_Lv);
+        Game.Battle.m_Data.Exam_scope = isUnit + "_" + isLevel;
+        Game.Battle.StartListening();
     }
 
     /// <summary>Closes the word book (true), or goes back from the word list to the topic list as it was (false).</summary>
@@ -167,7 +207,7 @@ public sealed class Vocab_Page : Component
     public void PlayerVoice(int x)
     {
         Game.Music.VocalsPlay(isUnit + "_" + isLevel + "_" + x);
-        Game.Mission.judgmentMission(9, 1);
+        Game.Mission.judgmentMission(MissionKind.WordVoice, 1);
     }
 
     private void ReadCardCode(string code)

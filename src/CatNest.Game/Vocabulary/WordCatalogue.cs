@@ -16,6 +16,23 @@ public static class WordCatalogue
     public static string[][][] Topic(int topic) => All.Value[topic];
 
     /// <summary>
+    /// The entry (Korean, pronunciation, gloss) of a word code "topic_level_entry" among the topics
+    /// <paramref name="topic"/> gives, or null for a code that names no entry.
+    /// </summary>
+    public static string[]? EntryOf(string code, Func<int, string[][][]> topic)
+    {
+        var parts = code.Split('_');
+        if (parts.Length != 3 || !parts.All(p => p.Length is > 0 and < 4 && p.All(char.IsAsciiDigit)))
+            return null;
+        var (t, l, e) = (Index(parts[0]), Index(parts[1]), Index(parts[2]));
+        if (t >= VocabData.Topics.Length || l >= VocabData.Topics[t].Levels.Length || e >= VocabData.Topics[t].Levels[l])
+            return null;
+        return topic(t)[l][e];
+    }
+
+    private static int Index(string digits) => int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
     /// Reads and checks all 43 files, from the game's embedded tables or, given <paramref name="open"/>, from
     /// wherever it finds them by name ("words/00_NativeDigital.tsv"; null for a missing file).
     /// </summary>

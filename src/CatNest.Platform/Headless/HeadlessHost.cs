@@ -1,5 +1,6 @@
 using System.Numerics;
 using CatNest.Platform.Input;
+using CatNest.Platform.Rendering;
 using CatNest.Platform.Services;
 
 namespace CatNest.Platform.Headless;
@@ -29,7 +30,11 @@ public sealed class HeadlessHost
         Random = new SystemRandom(new Random(options.Seed));
 #pragma warning restore RS0030
         Resources = new ContentResources(options.ContentRoot ?? FindContentRoot(), new SizeOnlyTextures(), Audio, Log);
-        Services = new SceneServices(Store, Resources, Audio, Date, Random, App, Log, new FakeFontMetrics());
+        Services = new SceneServices(Store, Resources, Audio, Date, Random, App, Log, options.Fonts ?? new FakeFontMetrics())
+        {
+            SaveStatus = SaveStatus,
+            SaveCopies = SaveCopies,
+        };
         Scene = build(Services);
         Audio.Clock = () => Scene.Time;
         FrameSeconds = options.FrameSeconds;
@@ -51,6 +56,12 @@ public sealed class HeadlessHost
     public HeadlessApp App { get; }
 
     public RecordingAudio Audio { get; }
+
+    /// <summary>Whether the save reaches the disk, as a test says.</summary>
+    public HeadlessSaveStatus SaveStatus { get; } = new();
+
+    /// <summary>The backups and exports the save page lists.</summary>
+    public HeadlessSaveCopies SaveCopies { get; } = new();
 
     public IRandom Random { get; }
 
@@ -159,11 +170,27 @@ public sealed class HeadlessHost
         Step();
     }
 
-    /// <summary>Holds a key for one frame and lets it go.</summary>
-    public void Press(Keys key)
+    /// <summary>Holds a key (or keys together, such as Shift and Tab) for one frame and lets them go.</summary>
+    public void Press(params Keys[] keys)
+    {
+        foreach (var key in keys)
+            _keys = _keys.With(key);
+        Step();
+        foreach (var key in keys)
+            _keys = _keys.Without(key);
+        Step();
+    }
+
+    /// <summary>Puts a key down and keeps it down (one frame runs) until <see cref="Release"/>.</summary>
+    public void Hold(Keys key)
     {
         _keys = _keys.With(key);
         Step();
+    }
+
+    /// <summary>Lets a held key go (one frame runs).</summary>
+    public void Release(Keys key)
+    {
         _keys = _keys.Without(key);
         Step();
     }
@@ -197,4 +224,7 @@ public sealed record HeadlessOptions
     public double FrameSeconds { get; init; } = 1.0 / 60;
 
     public string? ContentRoot { get; init; }
+
+    /// <summary>The font metrics the scene lays text out with; a fake font one em wide for CJK when not given.</summary>
+    public IFontMetrics? Fonts { get; init; }
 }

@@ -3,44 +3,6 @@ using CatNest.Platform.Services;
 
 namespace CatNest.Platform.Headless;
 
-/// <summary>A store in memory that remembers every write, for tests.</summary>
-public sealed class MemoryStore : IStore
-{
-    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
-
-    public List<(string Key, object Value)> Writes { get; } = [];
-
-    public IReadOnlyDictionary<string, int> Ints => _ints;
-
-    public IReadOnlyDictionary<string, string> Texts => _texts;
-
-    public int GetInt(string key) => _ints.GetValueOrDefault(key);
-
-    public string GetString(string key) => _texts.GetValueOrDefault(key) ?? "";
-
-    public void SetInt(string key, int value)
-    {
-        _ints[key] = value;
-        Writes.Add((key, value));
-    }
-
-    public void SetString(string key, string value)
-    {
-        _texts[key] = value;
-        Writes.Add((key, value));
-    }
-
-    public IDisposable Batch() => NoBatch.Instance;
-
-    private sealed class NoBatch : IDisposable
-    {
-        public static readonly NoBatch Instance = new();
-
-        public void Dispose() { }
-    }
-}
-
 /// <summary>A development log kept in memory.</summary>
 public sealed class ListLog : IDevLog
 {
@@ -74,14 +36,14 @@ public sealed class HeadlessApp : IApp
     }
 }
 
-/// <summary>Font metrics without a font: CJK and Hangul one em wide, Latin about half.</summary>
+/// <summary>Font metrics without a font: CJK and Hangul one em wide, Latin about half (a little more in bold).</summary>
 public sealed class FakeFontMetrics : IFontMetrics
 {
-    public float MeasureWidth(string text, float fontSize)
+    public float MeasureWidth(string text, float fontSize, bool bold)
     {
         float w = 0;
         foreach (var c in text)
-            w += c < 0x2E80 ? 0.55f : 1f;
+            w += c >= 0x2E80 ? 1f : bold ? 0.6f : 0.55f;
         return w * fontSize;
     }
 

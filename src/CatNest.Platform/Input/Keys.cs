@@ -10,6 +10,7 @@ public enum Keys
     Escape, Enter, Space, Tab, Back,
     Left, Right, Up, Down,
     F11, LeftAlt, RightAlt,
+    PageUp, PageDown, Delete, LeftShift, RightShift,
 }
 
 /// <summary>A set of held keys, one bit each.</summary>

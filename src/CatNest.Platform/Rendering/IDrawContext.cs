@@ -19,8 +19,8 @@ public interface IDrawContext
     /// <summary>A soft shadow the shape of a rounded rectangle, blurred by <paramref name="blur"/> pixels.</summary>
     void DrawShadow(Matrix3x2 transform, Vector2 size, float radius, float blur, Rgba color);
 
-    /// <summary>One run of text of one size and colour; <paramref name="origin"/> is the top of its line box.</summary>
-    void DrawText(string text, float fontSize, Vector2 origin, Rgba color, Matrix3x2 transform);
+    /// <summary>One run of text of one size, colour and weight; <paramref name="origin"/> is the top of its line box.</summary>
+    void DrawText(string text, float fontSize, Vector2 origin, Rgba color, Matrix3x2 transform, bool bold);
 
     /// <summary>Limits drawing to an axis-aligned canvas rectangle until the matching <see cref="PopClip"/>.</summary>
     void PushClip(RectF canvasRect);
@@ -40,7 +40,10 @@ public interface IDrawContext
 /// <summary>Measures text in the game's font.</summary>
 public interface IFontMetrics
 {
-    float MeasureWidth(string text, float fontSize);
+    float MeasureWidth(string text, float fontSize) => MeasureWidth(text, fontSize, false);
+
+    /// <summary>The advance of the text in the regular or the bold face.</summary>
+    float MeasureWidth(string text, float fontSize, bool bold);
 
     /// <summary>The height of one line of text at this size.</summary>
     float LineHeight(float fontSize);

@@ -48,7 +48,7 @@ public abstract class QuadCanvas : IDrawContext
     /// <summary>The backend's texture for a picture, null when it cannot be drawn; opaque when every pixel of it is.</summary>
     protected abstract object? Resolve(ITexture texture, out bool opaque);
 
-    public abstract void DrawText(string text, float fontSize, Vector2 origin, Rgba color, Matrix3x2 transform);
+    public abstract void DrawText(string text, float fontSize, Vector2 origin, Rgba color, Matrix3x2 transform, bool bold);
 
     /// <summary>A texture of this many pixels for a kept part to be drawn into, or null when none can be had.</summary>
     protected virtual object? NewPicture(int width, int height) => null;

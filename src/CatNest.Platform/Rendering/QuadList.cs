@@ -2,7 +2,7 @@ namespace CatNest.Platform.Rendering;
 
 /// <summary>
 /// The quads of one frame in drawing order, and what of them is seen. A quad added under a clip is cut to it
-/// when its edges follow the axes, and keeps it as a scissor otherwise. <see cref="Visible"/> leaves out
+/// when its edges follow the axes, and keeps it as a scissor otherwise. <see cref="Visible(List{Quad}, List{Quad})"/> leaves out
 /// every part of a quad that a large opaque quad drawn later covers, so each pixel is shaded about once
 /// however many layers lie on it: the room under an open page, a panel's shadow under the panel.
 /// <see cref="Changed"/> compares the frame with the one before, so that only the part of the picture that

@@ -15,6 +15,9 @@ public interface IResources
     AudioClip? LoadAudio(string path);
 
     bool SpriteExists(string path);
+
+    /// <summary>Every picture file asked for that is missing or unreadable (relative to the content folder), with what is wrong.</summary>
+    IReadOnlyList<(string File, string Problem)> BadPictures { get; }
 }
 
 /// <summary>Resources read from a content folder: "X/Y" is X/Y.png for pictures and X/Y.ogg for sounds.</summary>
@@ -36,11 +39,42 @@ public sealed class ContentResources(string root, ITextureLoader textures, IAudi
             var texture = textures.Load(file, path);
             if (texture != null)
                 sprite = new Sprite(texture, new System.Numerics.Vector2(texture.Width / 2f, texture.Height / 2f));
-            else if (_reportedMissing.Add(path))
-                log.Log("圖片無法讀取=" + path);
+            else
+                Report(file, "無法讀取");
+        }
+        else if (file != null)
+        {
+            Report(file, "找不到");
         }
         _sprites[path] = sprite;
         return sprite;
+    }
+
+    /// <summary>In the order met; the problem is "找不到" (missing) or "無法讀取" (unreadable).</summary>
+    public IReadOnlyList<(string File, string Problem)> BadPictures
+    {
+        get
+        {
+            lock (_bad)
+                return [.. _bad];
+        }
+    }
+
+    /// <summary>Reported by the texture loader when a picture whose header looked fine fails to decode.</summary>
+    public void ReportUnreadable(string file) => Report(file, "無法讀取");
+
+    private readonly List<(string File, string Problem)> _bad = [];
+
+    private void Report(string file, string problem)
+    {
+        file = System.IO.Path.GetRelativePath(Root, file);
+        lock (_bad)
+        {
+            if (_bad.Any(b => b.File == file))
+                return;
+            _bad.Add((file, problem));
+        }
+        log.Log("圖片" + problem + "=" + file);
     }
 
     public bool SpriteExists(string path)

@@ -2,8 +2,8 @@ using CatNest.Platform.Rendering;
 
 namespace CatNest.Platform.Text;
 
-/// <summary>One drawn piece of a line: text of one size and colour starting at <see cref="X"/>.</summary>
-public readonly record struct LaidRun(string Text, float X, float Width, float Size, Rgba Color, float Top);
+/// <summary>One drawn piece of a line: text of one size, colour and weight starting at <see cref="X"/>.</summary>
+public readonly record struct LaidRun(string Text, float X, float Width, float Size, Rgba Color, float Top, bool Bold = false);
 
 /// <summary>A laid-out line: its runs, width and height, and its top relative to the block.</summary>
 public sealed record LaidLine(IReadOnlyList<LaidRun> Runs, float Width, float Height, float Top);
@@ -36,7 +36,7 @@ public sealed class TextLayout
     {
         var spans = RichText.Parse(text);
         var chars = new List<char>();
-        var styles = new List<(float Size, Rgba Colour)>();
+        var styles = new List<(float Size, Rgba Colour, bool Bold)>();
         foreach (var span in spans)
         {
             float size = span.Size.HasValue ? span.Size.Value * tagSizeScale : fontSize;
@@ -46,13 +46,13 @@ public sealed class TextLayout
                 if (ch == '\r')
                     continue;
                 chars.Add(ch);
-                styles.Add((size, c));
+                styles.Add((size, c, span.Bold));
             }
         }
 
         var widths = new float[chars.Count];
         for (int i = 0; i < chars.Count; i++)
-            widths[i] = chars[i] == '\n' ? 0 : metrics.MeasureWidth(chars[i].ToString(), styles[i].Size);
+            widths[i] = chars[i] == '\n' ? 0 : metrics.MeasureWidth(chars[i].ToString(), styles[i].Size, styles[i].Bold);
 
         var lines = new List<LaidLine>();
         float top = 0, widest = 0;
@@ -137,10 +137,10 @@ public sealed class TextLayout
                 bool boundary = i == end || styles[i] != styles[runStart];
                 if (boundary && i > runStart)
                 {
-                    var (size, c) = styles[runStart];
+                    var (size, c, bold) = styles[runStart];
                     string s = new(chars.GetRange(runStart, i - runStart).ToArray());
                     float w = x - runX;
-                    runs.Add(new LaidRun(s, runX, w, size, c, ascent - metrics.Ascent(size)));
+                    runs.Add(new LaidRun(s, runX, w, size, c, ascent - metrics.Ascent(size), bold));
                     runStart = i;
                     runX = x;
                 }

@@ -1,4 +1,3 @@
-using CatNest.Platform.Rendering;
 
 namespace CatNest.Platform.Ui;
 

@@ -21,8 +21,15 @@ public sealed class Label : Graphic
 {
     private string _text = "";
     private float _fontSize = 28;
+    private float _minFontSize;
+    private TextAnchor _alignment = TextAnchor.MiddleCenter;
+    private float _lineSpacing = 1f;
+    private float _tagSizeScale = 1f;
+    private bool _wrap = true;
     private TextLayout? _layout;
-    private (string Text, float Size, float Width, float Height, float Spacing, float TagScale, Rgba Colour) _layoutKey;
+
+    // Everything that changes where the lines break or how large they are; a layout is reused only while all of it holds.
+    private (string Text, float Size, float Min, bool Wrap, float Width, float Height, float Spacing, float TagScale, Rgba Colour) _layoutKey;
 
     public string Text
     {
@@ -36,15 +43,35 @@ public sealed class Label : Graphic
         set => SetVisible(ref _fontSize, value);
     }
 
-    public float MinFontSize { get; set; }
+    public float MinFontSize
+    {
+        get => _minFontSize;
+        set => SetVisible(ref _minFontSize, value);
+    }
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set => SetVisible(ref _alignment, value);
+    }
 
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => SetVisible(ref _lineSpacing, value);
+    }
 
-    public float TagSizeScale { get; set; } = 1f;
+    public float TagSizeScale
+    {
+        get => _tagSizeScale;
+        set => SetVisible(ref _tagSizeScale, value);
+    }
 
-    public bool Wrap { get; set; } = true;
+    public bool Wrap
+    {
+        get => _wrap;
+        set => SetVisible(ref _wrap, value);
+    }
 
     /// <summary>A shadow drawn under the text, offset down and right by two pixels; clear for none.</summary>
     public Rgba ShadowColor { get; set; } = Rgba.Clear;
@@ -56,7 +83,7 @@ public sealed class Label : Graphic
     public TextLayout Layout(IFontMetrics metrics)
     {
         var r = Rect.Rect;
-        var key = (_text, _fontSize, r.Width, r.Height, LineSpacing, TagSizeScale, Color);
+        var key = (_text, _fontSize, _minFontSize, _wrap, r.Width, r.Height, _lineSpacing, _tagSizeScale, Color);
         if (_layout != null && key == _layoutKey)
             return _layout;
         float width = Wrap ? r.Width : 0;
@@ -101,8 +128,8 @@ public sealed class Label : Graphic
                 var c = run.Color * multiply;
                 float y = blockTop - line.Top - run.Top;
                 if (ShadowColor.A > 0)
-                    painter.Text(world, x0 + run.X + 2, y - 2, run.Text, run.Size, ShadowColor with { A = ShadowColor.A * c.A });
-                painter.Text(world, x0 + run.X, y, run.Text, run.Size, c);
+                    painter.Text(world, x0 + run.X + 2, y - 2, run.Text, run.Size, ShadowColor with { A = ShadowColor.A * c.A }, run.Bold);
+                painter.Text(world, x0 + run.X, y, run.Text, run.Size, c, run.Bold);
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CatNest.Platform.Input;
+using CatNest.Platform.Rendering;
 
 namespace CatNest.Platform.Ui;
 
@@ -80,6 +81,40 @@ public class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         _velocity = Vector2.Zero;
         if (Content != null)
             Content.AnchoredPosition = StartPosition;
+    }
+
+    /// <summary>
+    /// Scrolls the least distance that brings a rectangle of the canvas (y up) inside the viewport, with a small
+    /// margin, as far as the content's ends allow; one taller than the viewport is shown from its top.
+    /// </summary>
+    public void BringIntoView(RectF target, float margin = 10)
+    {
+        var viewRect = (Viewport ?? GameObject.RectTransform)?.CanvasRect;
+        if (Content == null || viewRect is not { } view)
+            return;
+        var shift = Vector2.Zero;
+        if (Vertical)
+            shift.Y = Shift(target.Y, target.YMax, view.Y + margin, view.YMax - margin, fromTop: true);
+        if (Horizontal)
+            shift.X = Shift(target.X, target.XMax, view.X + margin, view.XMax - margin, fromTop: false);
+        if (shift == Vector2.Zero)
+            return;
+        var scale = Content.Transform.Parent?.GameObject.Transform.LossyScale ?? Vector3.One;
+        var target2 = Content.AnchoredPosition + new Vector2(shift.X / scale.X, shift.Y / scale.Y);
+        _velocity = Vector2.Zero;
+        Content.AnchoredPosition = Clamped ? ClampPosition(target2) : target2;
+    }
+
+    /// <summary>How far to move a span [lo, hi] so it lies within [min, max]; the upper end wins for a vertical span too long to fit, the left end for a horizontal one.</summary>
+    private static float Shift(float lo, float hi, float min, float max, bool fromTop)
+    {
+        if (hi - lo > max - min)
+            return fromTop ? max - hi : min - lo;
+        if (hi > max)
+            return max - hi;
+        if (lo < min)
+            return min - lo;
+        return 0;
     }
 
     protected internal override void Update()

@@ -40,10 +40,10 @@ internal sealed class UiPainter(IDrawContext dc, IFontMetrics metrics)
         Context.DrawShadow(BoxToCanvas(world, shifted.X, shifted.YMax), shifted.Size, radius, blur, colour);
     }
 
-    public void Text(Matrix3x2 world, float x, float yTop, string text, float size, Rgba colour)
+    public void Text(Matrix3x2 world, float x, float yTop, string text, float size, Rgba colour, bool bold)
     {
         if (colour.A <= 0 || text.Length == 0)
             return;
-        Context.DrawText(text, size, Vector2.Zero, colour, BoxToCanvas(world, x, yTop));
+        Context.DrawText(text, size, Vector2.Zero, colour, BoxToCanvas(world, x, yTop), bold);
     }
 }

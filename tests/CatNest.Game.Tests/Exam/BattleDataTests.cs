@@ -19,6 +19,9 @@ public class BattleDataTests
         "15_6_6 하얀색, 15_6_7 하얗다, 15_6_9 흰색", "19_4_0 아이, 19_4_4 애, 19_4_7 어린이", "19_4_2 아주머니, 19_4_3 아줌마",
         "25_0_2 강아지, 25_2_1 개", "25_5_12 돌, 25_6_12 바위", "32_0_9 지나다, 32_4_2 지나가다", "34_4_3 도와주다, 34_4_9 돕다",
         "35_3_8 보내다, 35_3_9 부치다", "39_0_4 만약, 39_0_5 만일",
+        "5_1_5 남동생, 5_1_6 여동생, 5_1_10 동생", "6_1_4 언어, 6_1_10 말", "6_1_5 한국어, 6_1_13 한국말",
+        "24_1_1 싫어하다, 24_1_4 싫다", "32_0_2 주다, 32_4_8 드리다", "38_0_7 무엇, 38_1_8 어떤, 38_2_7 무슨, 38_2_13 뭐",
+        "42_0_6 감사합니다, 42_1_7 고맙습니다", "42_0_7 죄송합니다, 42_1_13 미안합니다",
     ];
 
     private static (HeadlessHost Host, BattleData Data) Generator(int seed = 1234, MemoryStore? store = null)
@@ -136,12 +139,15 @@ public class BattleDataTests
         Assert.True(grouped > 50, "too few questions from exclusion groups were asked to show anything");
     }
 
+    /// <summary>The two 저 (那 and 我) read and sound alike: offered together, or one offered for the other, a right meaning would be marked wrong.</summary>
     [Theory]
-    [InlineData("38_2", 1)]
-    [InlineData("38_99", 1)]
-    [InlineData("2_5", 1)]
-    [InlineData("38_2", 0)]
-    public void The_three_options_of_a_question_never_read_the_same(string scope, int test)
+    [InlineData("38_2", 1, false)]
+    [InlineData("38_99", 1, false)]
+    [InlineData("2_5", 1, false)]
+    [InlineData("38_2", 0, false)]
+    [InlineData("38_2", 0, true)]
+    [InlineData("38_99", 1, true)]
+    public void The_options_never_read_the_same_and_never_offer_the_questions_own_word_for_another_meaning(string scope, int test, bool listening)
     {
         var store = new MemoryStore();
         var (host, data) = Generator(11, store);
@@ -150,13 +156,17 @@ public class BattleDataTests
         int twins = 0;
         for (int exam = 0; exam < 120; exam++)
         {
-            Begin(data, scope);
+            data.Exam_scope = scope;
+            data.DisplayTopic(listening);
             for (int n = 0; n < 10; n++)
             {
-                var (q, _) = Ask(data);
+                var (q, wrong) = Ask(data);
                 Assert.Equal(3, options.Select(o => o.Text).Distinct().Count());
                 if (q is "38_2_0" or "38_2_8")
+                {
                     twins++;
+                    Assert.DoesNotContain(q == "38_2_0" ? "38_2_8" : "38_2_0", wrong);
+                }
             }
         }
         Assert.True(scope != "38_2" || twins > 100, "the pair of 저 was too rarely asked to show anything");

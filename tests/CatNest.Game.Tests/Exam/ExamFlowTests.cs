@@ -1,5 +1,5 @@
-using CatNest.Game.Exam;
 using CatNest.Game.Shell;
+using CatNest.Game.Vocabulary;
 using CatNest.Platform.Headless;
 using CatNest.Platform.Input;
 using CatNest.Platform.Ui;
@@ -14,15 +14,6 @@ public class ExamFlowTests
     private static List<AudioEvent> Effects(HeadlessHost host) => host.Audio.Of("MusicControl/SE").Where(e => e.Action == "oneshot").ToList();
 
     private static bool Shown(Image frame) => frame.GameObject.ActiveInHierarchy;
-
-    private static MemoryStore StoreWith(params (string Key, int Value)[] values)
-    {
-        var store = new MemoryStore();
-        TestGame.StartWith(store);
-        foreach (var (key, value) in values)
-            store.SetInt(key, value);
-        return store;
-    }
 
     [Fact]
     public void A_whole_exam_keeps_its_timeline_from_the_cover_to_the_room()
@@ -276,7 +267,7 @@ public class ExamFlowTests
     }
 
     [Fact]
-    public void The_review_opens_with_the_total_and_lists_the_ten_questions_in_order_with_their_marks()
+    public void The_review_opens_with_the_total_and_lists_the_ten_questions_in_order_with_their_marks_and_Hanja()
     {
         var run = ExamRun.Start("9_2");
         var vocab = run.Host.Controller().Vocab;
@@ -286,8 +277,10 @@ public class ExamFlowTests
             run.WaitForReplies();
             string q = run.Data.m_Formal[run.Data.m_Ans];
             bool right = n is 2 or 3 or 5 or 8;
+            string hanja = _03_VocabularyControl.Hanja(q);
             lines.Add(n + "." + vocab.ConversionWord(q, 0) + " (" + vocab.ConversionWord(q, 2) + ") - "
-                + (right ? "<color=#4D8050>正確</color>\n" : "<color=#EC5656>錯誤</color>\n"));
+                + (right ? "<color=#4D8050>正確</color>\n" : "<color=#EC5656>錯誤</color>\n")
+                + (hanja.Length > 0 ? "<color=#8A5A3B><size=24>\u3000" + hanja + "</size></color>\n" : ""));
             run.Answer(right);
             Assert.Equal(string.Concat(lines), run.Battle.Text_Review.Text);
         }
@@ -297,23 +290,21 @@ public class ExamFlowTests
     }
 
     [Fact]
-    public void A_review_longer_than_its_paper_scrolls_and_starts_again_at_its_top_when_rewritten()
+    public void A_review_longer_than_its_paper_scrolls_and_starts_again_at_its_top_in_the_next_exam()
     {
         var run = ExamRun.Start("42_0");
         run.Play(5);
         const string viewport = "Canvas_Test/TestEnd/Panel/ReviewPaper/Viewport";
         var content = run.Host.Get(viewport + "/Content").RectTransform!;
         var at = run.Host.PointOf(viewport);
-        string review = run.Battle.Text_Review.Text;
 
-        run.Battle.Text_Review.Text = string.Concat(Enumerable.Repeat(review, 4));
-        run.Host.Step();
         run.Host.Scroll(at, -3);
         run.Host.RunFor(0.5);
         Assert.True(content.AnchoredPosition.Y > 100, "the long review did not scroll");
 
-        run.Battle.Text_Review.Text = review;
-        run.Host.Step();
+        run.Leave();
+        run = ExamRun.Attach(run.Host, "42_0");
+        run.Play(5);
         Assert.Equal(0, content.AnchoredPosition.Y);
     }
 
@@ -333,7 +324,7 @@ public class ExamFlowTests
     [MemberData(nameof(Progress))]
     public void Passing_a_level_raises_its_topic_progress_by_the_rule(string scope, int before, int right, int after, string why)
     {
-        var store = StoreWith(("Lv15", before));
+        var store = ExamRun.StoreWith(("Lv15", before));
         var run = ExamRun.Start(scope, store);
 
         run.Play(right);
@@ -351,7 +342,7 @@ public class ExamFlowTests
     [InlineData(3, 9999999, 9999999, 2)]
     public void The_exam_pays_twice_the_stamps_it_pictures_up_to_the_cap(int right, int sealBefore, int sealAfter, int pictures)
     {
-        var store = StoreWith(("Seal", sealBefore));
+        var store = ExamRun.StoreWith(("Seal", sealBefore));
         var run = ExamRun.Start("4_2", store);
 
         run.Play(right);
@@ -381,7 +372,7 @@ public class ExamFlowTests
     [Fact]
     public void The_return_button_cannot_be_pressed_until_the_stamps_are_paid()
     {
-        var store = StoreWith();
+        var store = ExamRun.StoreWith();
         var run = ExamRun.Start("4_2", store);
         for (int n = 0; n < 10; n++)
         {
@@ -407,7 +398,7 @@ public class ExamFlowTests
     [InlineData(0, new[] { "任務-本次答對0題", "任務-完成1次關卡", "任務-獲得2個印章" })]
     public void The_end_reports_to_the_missions_and_the_answer_count_after_paying(int right, string[] reports)
     {
-        var store = StoreWith(("StampSet", 20));
+        var store = ExamRun.StoreWith(("StampSet", 20));
         var run = ExamRun.Start("7_1", store);
 
         run.Play(right);
@@ -424,7 +415,7 @@ public class ExamFlowTests
     [InlineData(new[] { 6, 9, 0 }, new[] { 1, 0, 10 })]
     public void A_perfect_exam_counts_toward_todays_missions_of_its_kinds(int[] kinds, int[] progress)
     {
-        var store = StoreWith();
+        var store = ExamRun.StoreWith();
         for (int i = 0; i < 3; i++)
         {
             store.SetInt("missions" + i, kinds[i]);

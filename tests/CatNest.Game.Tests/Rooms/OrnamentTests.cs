@@ -1,5 +1,6 @@
 using System.Numerics;
 using CatNest.Game.Rooms;
+using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Headless;
 using CatNest.Platform.Input;
@@ -37,16 +38,53 @@ public class OrnamentTests
     }
 
     [Fact]
-    public void A_tap_on_a_button_blossoms_and_still_presses_the_button()
+    public void A_tap_on_a_button_blooms_on_its_face_beneath_its_icon_and_caption_and_still_presses_it()
     {
         var host = TestGame.Start();
-        var at = host.PointOf("Canvas_UI/WordBookBtn");
+        var button = host.Get("Canvas_UI/WordBookBtn");
+        var at = host.PointOf(button);
 
-        host.Click("Canvas_UI/WordBookBtn");
+        host.Click(button.Path);
 
         Assert.True(host.Get("Canvas_Vocab").ActiveSelf);
-        var blossom = Assert.Single(Blossoms(host), b => b.ActiveSelf);
-        Assert.Equal(at, new Vector2(blossom.Transform.Position.X, blossom.Transform.Position.Y));
+        var blossom = button.GetChild(0);
+        Assert.NotNull(blossom.GetComponent<_02_Flower>());
+        Assert.True(blossom.ActiveInHierarchy);
+        Assert.Single(button.Children, c => c.GetComponent<_02_Flower>() != null);
+        Assert.True(Vector2.Distance(at, new Vector2(blossom.Transform.Position.X, blossom.Transform.Position.Y)) < 0.01f);
+
+        host.RunFor(_02_Flower.Seconds + 0.1);
+        Assert.DoesNotContain(button.Children, c => c.GetComponent<_02_Flower>() != null);
+        Assert.Equal(3, Pool(host).Pooled);
+    }
+
+    public static TheoryData<string, string> PressesThatTakeTheButtonAway => new()
+    {
+        // opened first, the button pressed
+        { "Canvas_UI/ShopBtn", "Canvas_Shop/Panel/Header/CloseBtn" },
+        { "", "Tour/Panel/SkipBtn" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressesThatTakeTheButtonAway))]
+    public void A_blossom_on_a_button_that_its_press_hides_or_removes_goes_on_blooming_where_it_stood(string open, string path)
+    {
+        var host = TestGame.Start(tour: open.Length == 0);
+        if (open.Length > 0)
+            host.Click(open);
+        host.RunFor(_02_Flower.Seconds + 0.1);
+        var at = host.PointOf(path);
+
+        host.Click(path);
+        host.Step();
+
+        var shown = Assert.Single(Blossoms(host), b => b.ActiveSelf);
+        Assert.True(shown.ActiveInHierarchy);
+        Assert.Equal(at.X, shown.Transform.Position.X, 2);
+        Assert.Equal(at.Y, shown.Transform.Position.Y, 2);
+        host.RunFor(_02_Flower.Seconds + 0.1);
+        Assert.All(Blossoms(host), b => Assert.False(b.ActiveSelf));
+        Assert.True(Pool(host).Pooled >= 3);
     }
 
     [Fact]
@@ -111,6 +149,50 @@ public class OrnamentTests
     }
 
     [Fact]
+    public void A_pressed_button_swells_about_its_middle()
+    {
+        var host = TestGame.Start();
+        var rect = host.Get("Canvas_UI/FurnitureBtn").RectTransform!;
+        var before = rect.CanvasRect;
+
+        host.PointerDown(before.Center);
+        host.RunFor(0.2);
+
+        var swollen = rect.CanvasRect;
+        Assert.Equal(before.Width * ButtonMove.Swell, swollen.Width, 2);
+        Assert.Equal(before.Center.X, swollen.Center.X, 2);
+        Assert.Equal(before.Center.Y, swollen.Center.Y, 2);
+    }
+
+    public static TheoryData<string, string, string> HidingPresses => new()
+    {
+        // the button, what brings it back into view
+        { "Canvas_UI/FurnitureBtn", "Canvas_Furniture/Panel/CloseBtn", "" },
+        { "Canvas_Shop/Panel/Header/CloseBtn", "Canvas_UI/ShopBtn", "Canvas_UI/ShopBtn" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HidingPresses))]
+    public void A_button_hidden_by_its_own_press_is_at_its_own_size_and_place_when_it_shows_again(string path, string back, string open)
+    {
+        var host = TestGame.Start();
+        if (open.Length > 0)
+            host.Click(open);
+        host.RunFor(0.3);
+        var rect = host.Get(path).RectTransform!;
+        var before = rect.CanvasRect;
+
+        host.Click(path);
+        Assert.False(host.Get(path).ActiveInHierarchy);
+        host.Click(back);
+        host.RunFor(0.3);
+
+        Assert.True(host.Get(path).ActiveInHierarchy);
+        Assert.Equal(Vector3.One, host.Get(path).Transform.LocalScale);
+        Assert.Equal(before, rect.CanvasRect);
+    }
+
+    [Fact]
     public void The_camera_starts_on_a_soft_random_colour()
     {
         var host = TestGame.Start();
@@ -119,8 +201,8 @@ public class OrnamentTests
 
         float max = MathF.Max(colour.R, MathF.Max(colour.G, colour.B));
         float min = MathF.Min(colour.R, MathF.Min(colour.G, colour.B));
-        Assert.InRange(max, 0.7f - 1e-4f, 0.8f + 1e-4f);
-        Assert.InRange((max - min) / max, 0.5f - 1e-4f, 0.7f + 1e-4f);
+        Assert.InRange(max, RandomCameraColor.ValueMin - 1e-4f, RandomCameraColor.ValueMax + 1e-4f);
+        Assert.InRange((max - min) / max, RandomCameraColor.SaturationMin - 1e-4f, RandomCameraColor.SaturationMax + 1e-4f);
         Assert.Equal(1f, colour.A);
     }
 }

@@ -59,6 +59,27 @@ public class AudioTests
         Assert.Equal(0.5f, events[^1].Volume);
     }
 
+    [Fact]
+    public void A_word_voice_turns_the_music_down_to_a_third_while_it_plays_and_back_up_after_it()
+    {
+        var host = TestGame.Start();
+        host.RunFor(0.5);
+        var voices = host.Audio.Voices.ToDictionary(v => v.Name);
+        var music = voices["GameControl/MusicControl/Music"];
+        var word = voices["GameControl/MusicControl/Vocal"];
+
+        host.Click("Canvas_UI/WordBookBtn");
+        host.Click("Canvas_Vocab/Book/Unit/Cards/Unit0/Level/LvBtn0");
+        host.Click("Canvas_Vocab/Book/Vocab/List/Content/Word0/Favourite");
+        host.RunFor(0.15);
+
+        Assert.True(word.IsPlaying);
+        Assert.Equal(0.5f / 3, music.CurrentVolume, 3);
+        Assert.True(host.StepUntil(() => !word.IsPlaying, 5));
+        host.RunFor(0.45);
+        Assert.Equal(0.5f, music.CurrentVolume, 3);
+    }
+
     [Theory]
     [InlineData(1, 0, true, false)]
     [InlineData(0, 1, false, true)]

@@ -26,7 +26,7 @@ public class DrawingTests
             return texture;
         }
 
-        public override void DrawText(string text, float fontSize, Vector2 origin, Rgba color, Matrix3x2 transform)
+        public override void DrawText(string text, float fontSize, Vector2 origin, Rgba color, Matrix3x2 transform, bool bold)
         {
         }
     }

@@ -1,7 +1,6 @@
 using CatNest.Game.Shell;
 using CatNest.Platform;
 using CatNest.Platform.Headless;
-using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Tests.Shell;
 
@@ -17,6 +16,7 @@ public class HelpTests
     [InlineData("Canvas_UI/MissionBtn", "Canvas_Mission", "每日會推出4項隨機任務可挑戰")]
     [InlineData("Canvas_UI/StampSetBtn", "Canvas_StampSet", "完成測驗關卡時答對的題數")]
     [InlineData("Canvas_UI/SettingsBtn", "Canvas_System", "「考題」可設定測驗時")]
+    [InlineData("Canvas_UI/ProgressBtn", "Canvas_Progress", "月曆上一格是一天")]
     public void Each_pages_question_mark_opens_its_own_help(string openButton, string page, string begins)
     {
         var host = TestGame.Start();

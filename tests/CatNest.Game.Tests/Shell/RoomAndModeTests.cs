@@ -1,3 +1,5 @@
+using CatNest.Game.Shell;
+using CatNest.Game.Tests.Missions;
 using CatNest.Platform;
 using CatNest.Platform.Headless;
 using CatNest.Platform.Input;
@@ -39,6 +41,33 @@ public class RoomAndModeTests
 
         host.StepUntil(() => !game.DontTouch.GetBool("Black"));
         Assert.InRange(host.Time - clicked, 1.95, 2.1);
+    }
+
+    [Fact]
+    public void The_current_rooms_button_is_drawn_chosen_not_greyed_and_the_choice_follows_the_room()
+    {
+        var host = TestGame.Start();
+        host.Step();
+        Rgba Face(int room) => host.Component<Image>("Canvas_UI/RoomMove/Room" + room).Color;
+        Assert.Equal(Rgba.White, host.Component<Button>("Canvas_UI/RoomMove/Room0").StateTint);
+        Assert.Equal([Palette.Honey, Palette.Paper, Palette.Paper], new[] { Face(0), Face(1), Face(2) });
+
+        host.Click("Canvas_UI/RoomMove/Room2");
+        host.RunFor(2.5);
+
+        Assert.Equal([Palette.Paper, Palette.Paper, Palette.Honey], new[] { Face(0), Face(1), Face(2) });
+    }
+
+    [Fact]
+    public void The_closed_cover_shows_its_paw_in_the_middle_of_the_screen()
+    {
+        var host = TestGame.Start();
+        host.Click("Canvas_UI/RoomMove/Room1");
+        host.RunFor(0.8);
+
+        var paw = host.PointOf("DontTouch/Curtain/Paw");
+        Assert.Equal(640, paw.X, 1);
+        Assert.InRange(paw.Y, 360 - 1, 360 + 15);
     }
 
     [Fact]
@@ -91,7 +120,7 @@ public class RoomAndModeTests
     [InlineData(0f, "0")]
     public void Slot_positions_are_written_in_the_short_float_form(float value, string text)
     {
-        Assert.Equal(text, CatNest.Game.Shell._00_GameControl.FloatText(value));
+        Assert.Equal(text, SaveKeys.FloatText(value));
         Assert.Equal(value, float.Parse(text, System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -113,23 +142,29 @@ public class RoomAndModeTests
     }
 
     [Fact]
-    public void The_online_minute_is_reported_sixty_seconds_after_start_and_then_every_minute()
+    public void The_online_minute_counts_toward_todays_online_mission_sixty_seconds_after_start_and_then_every_minute()
     {
         var host = TestGame.Start();
+        host.SetToday([(3, 0, false), (2, 0, false), (9, 0, false)]);
+
         host.RunFor(59.9);
-        Assert.DoesNotContain("任務-上線1分鐘", host.Log.Lines);
+        Assert.Equal(0, host.Store.GetInt("missions1_Scale"));
         host.RunFor(0.2);
-        Assert.Single(host.Log.Lines, "任務-上線1分鐘");
+        Assert.Equal(1, host.Store.GetInt("missions1_Scale"));
         host.RunFor(60);
-        Assert.Equal(2, host.Log.Lines.Count(l => l == "任務-上線1分鐘"));
+        Assert.Equal(2, host.Store.GetInt("missions1_Scale"));
+        Assert.Equal("累積上線 2 / 5分鐘！", host.MissionRow(1).Theme.Shown());
+        Assert.Equal([0, 0], new[] { host.Store.GetInt("missions0_Scale"), host.Store.GetInt("missions2_Scale") });
     }
 
-    [Fact]
-    public void Key_A_adds_ten_right_answers_to_the_answer_count()
+    [Theory]
+    [InlineData(true, 20)]
+    [InlineData(false, 0)]
+    public void Key_A_adds_ten_right_answers_to_the_answer_count_only_with_developer_keys(bool developer, int count)
     {
-        var host = TestGame.Start();
+        var host = TestGame.Start(game: new GameOptions { Developer = developer });
         host.Press(Keys.A);
         host.Press(Keys.A);
-        Assert.Equal(20, host.Store.GetInt("StampSet"));
+        Assert.Equal(count, host.Store.GetInt("StampSet"));
     }
 }

@@ -232,4 +232,32 @@ public class SettingsTests
         Assert.Contains(error, e.Message, StringComparison.Ordinal);
         Assert.Contains($"content/links.tsv: no usable line for index {replaced}", e.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(0, 0, "文字大小 - <color=yellow>100%</color>", "減少動態 - 關", 1, 1)]
+    [InlineData(2, 1, "文字大小 - <color=yellow>150%</color>", "減少動態 - <color=yellow>開</color>", 0, 0)]
+    // Values the game never writes read as the defaults, and a press moves on from those.
+    [InlineData(9, 4, "文字大小 - <color=yellow>100%</color>", "減少動態 - 關", 1, 1)]
+    public void Text_size_and_calmer_motion_show_their_saved_value_and_a_press_moves_each_on(int size, int motion, string sizeLabel, string motionLabel, int sizeAfter, int motionAfter)
+    {
+        var host = LaterStart(store =>
+        {
+            store.SetInt("TextSize", size);
+            store.SetInt("CalmMotion", motion);
+        });
+        Open(host);
+        string Label(string button) => host.Component<Label>($"{Page}/Panel/{button}/Label").Text;
+        Assert.Equal(sizeLabel, Label("TextSizeBtn"));
+        Assert.Equal(motionLabel, Label("MotionBtn"));
+        host.Audio.Events.Clear();
+
+        host.Click($"{Page}/Panel/TextSizeBtn");
+        host.Click($"{Page}/Panel/MotionBtn");
+
+        Assert.Equal(sizeAfter, host.Store.GetInt("TextSize"));
+        Assert.Equal(motionAfter, host.Store.GetInt("CalmMotion"));
+        Assert.Equal(["oneshot", "oneshot"], Effects(host).Select(e => e.Action));
+        Assert.NotEqual(sizeLabel, Label("TextSizeBtn"));
+        Assert.NotEqual(motionLabel, Label("MotionBtn"));
+    }
 }

@@ -46,7 +46,7 @@ public class StartUpTests
         var host = TestGame.Start();
         var game = host.Controller();
 
-        Assert.Equal("Object/Room/Room_0", game.Scene_object.GetChild(0).RequireComponent<SpriteRenderer>().Sprite?.Name ?? "Object/Room/Room_0");
+        Assert.Equal("Object/Room/Room_0", game.Scene_object.GetChild(0).RequireComponent<SpriteRenderer>().Sprite?.Name);
         bool[] interactable = [.. Enumerable.Range(0, 3).Select(i => game.RoomMove.GetChild(i).RequireComponent<Button>().Interactable)];
         Assert.Equal([false, true, true], interactable);
         Assert.All(game.m_Furniture, piece => Assert.False(piece.GameObject.ActiveSelf));

@@ -32,19 +32,56 @@ public class TourTests
         return host;
     }
 
-    [Fact]
-    public void The_first_start_shows_the_tour_and_a_second_start_has_none()
+    public static TheoryData<string, string, bool> LaterStarts => new()
+    {
+        // how the first start's tour ended, the save the next start finds, tour again
+        { "closed during the tour", "", true },
+        { "skipped", "Tour/Panel/SkipBtn", false },
+        { "a save from before the tour could come back", "old", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterStarts))]
+    public void A_later_start_shows_the_tour_again_only_after_one_that_was_cut_short(string how, string ended, bool again)
     {
         var store = new MemoryStore();
         var first = TestGame.Start(new HeadlessOptions { Store = store }, tour: true);
-        Assert.True(first.Get("Tour").ActiveInHierarchy);
+        Assert.True(first.Get("Tour").ActiveInHierarchy, how);
         first.Step();
         Assert.Equal("你", Shown(first));
+        if (ended == "old")
+            store.SetInt("TourPending", 0);
+        else if (ended.Length > 0)
+            first.Click(ended);
 
         var second = TestGame.Start(new HeadlessOptions { Store = store }, tour: true);
 
-        Assert.Null(second.Controller().Dialog);
-        Assert.Null(second.Scene.Find("Tour"));
+        Assert.Equal(again, second.Controller().Dialog != null);
+        Assert.Equal(again, second.Scene.Find("Tour") != null);
+    }
+
+    [Fact]
+    public void The_settings_button_runs_the_tour_again_at_once_as_often_as_asked_without_making_it_due()
+    {
+        var store = new MemoryStore();
+        TestGame.StartWith(store);
+        store.SetInt("TourPending", 0);
+        store.Writes.Clear();
+        var host = TestGame.StartWith(store);
+        host.Click("Canvas_UI/SettingsBtn");
+
+        host.Click("Canvas_System/Panel/TourBtn");
+        host.Step();
+
+        Assert.False(host.Get("Canvas_System").ActiveSelf);
+        Assert.True(host.Get("Tour").ActiveInHierarchy);
+        Assert.Equal("你", Shown(host));
+        host.Click("Tour/Panel/SkipBtn");
+        Assert.Null(host.Scene.Find("Tour"));
+        host.Click("Canvas_UI/SettingsBtn");
+        host.Click("Canvas_System/Panel/TourBtn");
+        Assert.NotNull(host.Scene.Find("Tour"));
+        Assert.DoesNotContain(store.Writes, w => w.Key == "TourPending");
     }
 
     [Fact]
@@ -178,5 +215,33 @@ public class TourTests
         host.Click("Canvas_UI/WordBookBtn");
         Assert.True(host.Get("Canvas_Vocab").ActiveSelf);
         Assert.Equal(before + 1, Btnn(host));
+    }
+
+    [Fact]
+    public void Space_and_Enter_do_what_a_tap_does_until_the_focus_is_on_skip_which_they_then_press_as_Esc_does()
+    {
+        var host = TestGame.Start(tour: true);
+        var tour = Tour(host);
+        host.RunFor(0.05);
+
+        host.Press(Platform.Input.Keys.Space);
+        Assert.Equal(tour.Line(0), Shown(host));
+        host.Press(Platform.Input.Keys.Enter);
+        Assert.Equal(1, Btnn(host));
+        host.RunFor(0.05);
+        Assert.StartsWith(Shown(host), tour.Line(1));
+        host.Press(Platform.Input.Keys.B);
+        Assert.False(host.Get("Canvas_Vocab").ActiveSelf);
+
+        host.Press(Platform.Input.Keys.Tab);
+        Assert.Equal("Tour/Panel/SkipBtn", host.Scene.Focus.Current?.GameObject.Path);
+        host.Press(Platform.Input.Keys.Enter);
+        Assert.Null(host.Scene.Find("Tour"));
+
+        var again = TestGame.Start(tour: true);
+        again.RunFor(0.05);
+        again.Press(Platform.Input.Keys.Escape);
+        Assert.Null(again.Scene.Find("Tour"));
+        Assert.Equal(1, Btnn(again));
     }
 }

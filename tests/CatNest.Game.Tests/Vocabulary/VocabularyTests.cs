@@ -1,5 +1,6 @@
 using CatNest.Game.Vocabulary;
 using CatNest.Platform.Headless;
+
 using VocabularyBase = CatNest.Game.Vocabulary.Vocabulary;
 
 namespace CatNest.Game.Tests.Vocabulary;
@@ -17,11 +18,31 @@ public class VocabularyTests
     }
 
     [Theory]
-    [InlineData("0_0_3", "<color=#8C8C8C><size=15>[ 섿 ]</size></color>\n셋\n<color=#5C67B3><size=18>三</size></color>")]
-    [InlineData("2_3_3", "<color=#8C8C8C><size=15>[ 지금 ]</size></color>\n지금\n<color=#5C67B3><size=18>現在</size></color>")]
-    public void Inquire_lays_out_pronunciation_word_and_gloss_as_three_tagged_lines(string code, string expected)
+    [InlineData("0_0_1", "<color=#6F6358><size=21>[ 하나 ]</size></color>\n하나\n<color=#5C67B3><size=18>一</size></color>")]
+    [InlineData("0_0_3", "<color=#6F6358><size=21>[ <color=#B4463F>섿</color> ]</size></color>\n셋\n<color=#5C67B3><size=18>三</size></color>")]
+    [InlineData("2_3_3", "<color=#6F6358><size=21>[ 지금 ]</size></color>\n지금\n<color=#8A5A3B><size=17>只今</size></color>\n<color=#5C67B3><size=18>現在</size></color>")]
+    [InlineData("2_0_1", "<color=#6F6358><size=21>[ <color=#B4463F>워료</color>일 ]</size></color>\n월요일\n<color=#8A5A3B><size=17>月曜日</size></color>\n<color=#5C67B3><size=18>星期一</size></color>")]
+    [InlineData("2_2_9", "<color=#6F6358><size=21>[ 하루종일 ]</size></color>\n하루 종일\n<color=#8A5A3B><size=17>終日</size></color>\n<color=#5C67B3><size=18>一整天</size></color>")]
+    public void Inquire_lays_out_the_pronunciation_with_its_changed_syllables_in_rose_the_word_its_Hanja_and_the_gloss(string code, string expected)
     {
         Assert.Equal(expected, Lookup.Inquire(code));
+    }
+
+    [Theory]
+    [InlineData("2_0_1", "워료", "連音")]
+    [InlineData("1_1_6", "심뉵", "ㄴ添加 鼻音化")]
+    [InlineData("3_1_4", "찝", "緊音化")]
+    [InlineData("14_0_3", "마덥따", "收音中和 連音 雙收音 緊音化")]
+    [InlineData("2_2_9", "", "")]
+    [InlineData("40_2_3", "", "")]
+    [InlineData("2_3_3", "", "")]
+    public void Sounds_come_from_the_engine_and_for_a_listed_word_from_the_exceptions_list(string code, string marked, string rules)
+    {
+        var spoken = Lookup.Sounds(code);
+
+        Assert.Equal(Lookup.ConversionWord(code, 1), spoken.Pronunciation);
+        Assert.Equal(marked, string.Concat(spoken.Marked.Select(i => spoken.Pronunciation[i])));
+        Assert.Equal(rules, string.Join(' ', spoken.Rules.Select(CatNest.Korean.SoundRules.Name)));
     }
 
     [Fact]

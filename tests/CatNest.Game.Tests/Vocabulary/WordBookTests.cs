@@ -1,5 +1,4 @@
 using CatNest.Game.Vocabulary;
-using CatNest.Platform;
 using CatNest.Platform.Headless;
 using CatNest.Platform.Input;
 using CatNest.Platform.Ui;
