@@ -59,7 +59,9 @@ public static class Backups
             var (ints, _, _) = link.Load();
             if (ints.GetValueOrDefault(SaveKeys.First) != 1)
                 return null;
-            return new SaveCopy(Path.GetFileName(file), kind, TakenAt(file), ints);
+            var (words, _, _) = link.LoadStudy();
+            int? answered = words.Count == 0 ? null : words.Values.Count(w => w.Right + w.Wrong > 0);
+            return new SaveCopy(Path.GetFileName(file), kind, TakenAt(file), ints, answered);
         }
         catch (Exception e) when (e is SaveOpenException or SqliteException or IOException or UnauthorizedAccessException)
         {

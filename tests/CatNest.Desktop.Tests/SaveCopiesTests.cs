@@ -43,6 +43,8 @@ public class SaveCopiesTests
         using (SaveFixture.Hold(run.Store.File, exclusive: false))
         {
             run.Store.SetInt("Seal", 777);
+            run.Store.PutWord(new WordMemoryRow("2_3_4") { Seen = 2, Right = 1 });
+            run.Store.PutWord(new WordMemoryRow("2_3_5") { Seen = 1, Wrong = 1 });
             Assert.Equal(SaveTrouble.Locked, run.Store.Trouble);
 
             var result = run.Copies.Export();
@@ -52,7 +54,7 @@ public class SaveCopiesTests
             Assert.Equal([Path.Combine(run.Data, "exports")], run.Opened);
             Assert.Equal([Path.GetFileName(result.Path)!], Directory.GetFiles(Path.GetDirectoryName(result.Path)!).Select(Path.GetFileName));
             Assert.Equal(777, SaveFixture.SealIn(result.Path!));
-            Assert.Contains(run.Copies.List(), c => c.Kind == SaveCopyKind.Export && c.Ints["Seal"] == 777);
+            Assert.Contains(run.Copies.List(), c => c.Kind == SaveCopyKind.Export && c.Ints["Seal"] == 777 && c.WordsAnswered == 2);
         }
     }
 

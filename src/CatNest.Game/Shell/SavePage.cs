@@ -92,6 +92,13 @@ public sealed class SavePage : Component
 
     public static string KindName(SaveCopyKind kind) => kind == SaveCopyKind.Backup ? "備份" : "匯出存檔";
 
+    /// <summary>
+    /// A copy's word count: the words its memory has had answered, or, for a save from before the game
+    /// remembered words, the words of the levels it passed.
+    /// </summary>
+    public static string WordsLine(SaveCopy copy) =>
+        copy.WordsAnswered is { } answered ? "學過單字 " + answered : "過關單字 " + Words(copy.Ints);
+
     /// <summary>The words of the levels passed in a save: per topic, the first (level progress − 1) levels.</summary>
     public static int Words(IReadOnlyDictionary<string, int> ints)
     {

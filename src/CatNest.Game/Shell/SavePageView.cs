@@ -92,7 +92,7 @@ public static class SavePageView
         stamps.Wrap = false;
         stamps.MinFontSize = 16;
         UiKit.Picture(row.GameObject, "BookIcon", b.Icon("book")).GameObject.At(520, 20, 36, 36);
-        var words = UiKit.Text(row.GameObject, "Words", "過關單字 " + SavePage.Words(copy.Ints), 22, Palette.DarkBrown, TextAnchor.MiddleLeft);
+        var words = UiKit.Text(row.GameObject, "Words", SavePage.WordsLine(copy), 22, Palette.DarkBrown, TextAnchor.MiddleLeft);
         words.GameObject.At(562, 0, 118, RowHeight);
         words.Wrap = false;
         words.MinFontSize = 15;

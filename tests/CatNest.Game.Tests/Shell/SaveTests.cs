@@ -93,14 +93,18 @@ public class SaveTests
     // Topic 0 levels 0 – 1 (14 + 14 words) and topic 2 levels 0 – 2 (10 + 10 + 10) passed.
     private static readonly SaveCopy Newer = new("save-20261222-193000.db", SaveCopyKind.Backup, new DateTime(2026, 12, 22, 19, 30, 0), new Dictionary<string, int> { ["Seal"] = 12345, ["Lv0"] = 3, ["Lv1"] = 1, ["Lv2"] = 4 });
 
+    // A save that remembers words counts the words it has had answered instead.
+    private static readonly SaveCopy Remembering = new("save-20261224-210000.db", SaveCopyKind.Backup, new DateTime(2026, 12, 24, 21, 0, 0), new Dictionary<string, int> { ["Seal"] = 90, ["Lv0"] = 3 }, 137);
+
     [Fact]
-    public void The_page_lists_the_copies_newest_first_with_their_date_stamps_and_words_passed()
+    public void The_page_lists_the_copies_newest_first_with_their_date_stamps_and_words()
     {
-        var host = OnTheSavePage(Older, Newer);
+        var host = OnTheSavePage(Older, Newer, Remembering);
 
         string Row(int i, string part) => Text(host, $"{Page}/Panel/List/Viewport/Content/Copy{i}/{part}");
-        Assert.Equal(("備份", "2026/12/22 19:30", "12,345", "過關單字 58"), (Row(0, "Kind/Text"), Row(0, "Date"), Row(0, "Stamps"), Row(0, "Words")));
-        Assert.Equal(("匯出", "2026/12/01 08:00", "40", "過關單字 0"), (Row(1, "Kind/Text"), Row(1, "Date"), Row(1, "Stamps"), Row(1, "Words")));
+        Assert.Equal(("備份", "2026/12/24 21:00", "90", "學過單字 137"), (Row(0, "Kind/Text"), Row(0, "Date"), Row(0, "Stamps"), Row(0, "Words")));
+        Assert.Equal(("備份", "2026/12/22 19:30", "12,345", "過關單字 58"), (Row(1, "Kind/Text"), Row(1, "Date"), Row(1, "Stamps"), Row(1, "Words")));
+        Assert.Equal(("匯出", "2026/12/01 08:00", "40", "過關單字 0"), (Row(2, "Kind/Text"), Row(2, "Date"), Row(2, "Stamps"), Row(2, "Words")));
         Assert.False(host.Get($"{Page}/Panel/List/Viewport/Empty").ActiveSelf);
     }
 
