@@ -28,15 +28,16 @@ SCREEN = 1280 * 720
 TICKS = os.sysconf("SC_CLK_TCK")
 
 # Points in the 1280 x 720 window, which is the game's reference canvas (x right, y down).
-BOOK, LEVEL_1, EXAM, BACK = (97, 617), (154, 251), (432, 580), (174, 116)
+BOOK, LEVEL_1, EXAM, BACK = (97, 617), (154, 251), (352, 580), (174, 116)
 LIST = (760, 560)
 SHOP, MISSIONS, STAMPS, SETTINGS, FURNITURE = (824, 636), (1076, 636), (1202, 636), (64, 64), (950, 636)
+REVIEW, PROGRESS, PROGRESS_CLOSE = (263, 617), (429, 617), (1194, 76)
 BOOK_CLOSE, SHOP_CLOSE, SHOP_HELP, HELP_CLOSE = (1154, 112), (1124, 87), (1048, 87), (1014, 171)
-PAGE_CLOSE, SETTINGS_CLOSE = (1044, 106), (1044, 118)
-FIRST_PIECE, FURNITURE_CLOSE = (86, 656), (1214, 563)
+PAGE_CLOSE, SETTINGS_CLOSE = (1044, 106), (1044, 91)
+FIRST_PIECE, FURNITURE_CLOSE = (86, 641), (1214, 531)
 CAT, PAD, CAT_CLOSE = (640, 460), (170, 550), (1190, 630)
 EXAM_RETURN = (924, 612)
-VOICES = [(1088, 256), (1088, 388), (1088, 520)]
+VOICES = [(1119, 289), (1119, 445), (1119, 601)]
 
 
 def click(p, wait=1.0):
@@ -75,6 +76,7 @@ def every_page():
     steps += [click(SHOP), click(SHOP_HELP), click(HELP_CLOSE), click(SHOP_CLOSE)]
     steps += [click(MISSIONS), click(PAGE_CLOSE), click(STAMPS), click(PAGE_CLOSE)]
     steps += [click(SETTINGS), click(SETTINGS_CLOSE)]
+    steps += [click(REVIEW), click(PAGE_CLOSE), click(PROGRESS), click(PROGRESS_CLOSE)]
     steps += [click(FURNITURE), click(FURNITURE_CLOSE)]
     steps += [click(CAT), click(CAT_CLOSE), ("wait", None, 3)]
     return steps
