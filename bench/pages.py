@@ -203,11 +203,13 @@ def measure(command, extra_env, page, seconds):
 
 
 def prepare_save(game, folder):
-    """A save past its first start, holding a few pieces of furniture of the first kind to place."""
+    """A save past its first start and its guided tour (as skipped), holding a few pieces of furniture of the
+    first kind to place."""
     subprocess.run([game, "--data-dir", folder, "--first-frame-only"], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, env=dict(os.environ, ALSOFT_DRIVERS="null"), check=True)
     with sqlite3.connect(os.path.join(folder, "save.db")) as db:
-        for n in range(4):
-            db.execute("INSERT INTO ints(key, value) VALUES (?, 1) ON CONFLICT(key) DO UPDATE SET value = 1", (f"F_{n}",))
+        values = [(f"F_{n}", 1) for n in range(4)] + [("TourPending", 0)]
+        for key, value in values:
+            db.execute("INSERT INTO ints(key, value) VALUES (?, ?) ON CONFLICT(key) DO UPDATE SET value = excluded.value", (key, value))
 
 
 def main():
