@@ -78,7 +78,8 @@ def every_page():
     steps += [click(SETTINGS), click(SETTINGS_CLOSE)]
     steps += [click(REVIEW), click(PAGE_CLOSE), click(PROGRESS), click(PROGRESS_CLOSE)]
     steps += [click(FURNITURE), click(FURNITURE_CLOSE)]
-    steps += [click(CAT), click(CAT_CLOSE), ("wait", None, 3)]
+    # Steady memory: long enough for pictures no page shows any more to be given back.
+    steps += [click(CAT), click(CAT_CLOSE), ("wait", None, 24)]
     return steps
 
 

@@ -29,7 +29,7 @@ public sealed class FontStashFonts : IFontMetrics, IDisposable
     {
         // A page of glyphs at a time, 4 MiB each: one holds every page's text (the two faces have one each);
         // more are added only if ever needed.
-        var system = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, PremultiplyAlpha = true });
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512, PremultiplyAlpha = true });
         system.AddFont(data);
         return system;
     }

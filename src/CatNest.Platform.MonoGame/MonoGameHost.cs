@@ -35,10 +35,11 @@ public sealed class MonoGameHost : Game
     private RenderTarget2D? _shotTarget;
     private PartialPresent? _partial;
     private FrameStats? _stats;
-    private Box _shown;
+    private readonly List<Box> _shown = [];
     private bool _swapped;
     private bool _wholeNext;
     private readonly MemoryTrim _trim = new();
+    private double _sinceRelease;
     private bool _forceRedraw = true;
     private double _sinceDraw;
     private bool _minimised;
@@ -191,6 +192,12 @@ public sealed class MonoGameHost : Game
                     keys = keys.With(to);
         var snapshot = new InputSnapshot(canvasPoint, IsActive && leftHeld, inside ? scroll : 0, keys, inside);
         _scene.Tick(dt, snapshot);
+        _sinceRelease += dt;
+        if (_sinceRelease >= 1 && _textures != null)
+        {
+            _sinceRelease = 0;
+            _trim.Freed += _textures.ReleaseUnused(LazyTexture.Now);
+        }
         _trim.Tick(dt, touched: snapshot.PointerHeld || keys != KeySet.Empty);
 
         _sinceDraw += dt;
@@ -217,8 +224,12 @@ public sealed class MonoGameHost : Game
         _canvas.Begin(pp.BackBufferWidth, pp.BackBufferHeight, new Color(24, 16, 12));
         _scene.Draw(_canvas);
         var drawn = _canvas.End(whole);
-        _stats?.EndFrame(counted: !drawn.IsEmpty);
-        _shown = showAll ? new Box(0, 0, pp.BackBufferWidth, pp.BackBufferHeight) : drawn;
+        _stats?.EndFrame(counted: drawn.Count > 0);
+        _shown.Clear();
+        if (showAll)
+            _shown.Add(new Box(0, 0, pp.BackBufferWidth, pp.BackBufferHeight));
+        else
+            _shown.AddRange(drawn);
         base.Draw(gameTime);
 
         if (!_firstFrameShown)
@@ -247,7 +258,8 @@ public sealed class MonoGameHost : Game
             _swapped = _wholeNext = _partial != null;
             return;
         }
-        _partial.Show(_shown);
+        foreach (var box in _shown)
+            _partial.Show(box);
     }
 
     /// <summary>Draws the scene at 1280 × 720 into a texture and writes it as PNG.</summary>

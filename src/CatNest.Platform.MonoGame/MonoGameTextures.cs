@@ -38,6 +38,23 @@ public sealed class MonoGameTextures(Func<GraphicsDevice> device) : ITextureLoad
         return texture;
     }
 
+    /// <summary>A texture no frame has drawn for this long gives its pixels back; it is read again when next drawn.</summary>
+    public static readonly TimeSpan Unused = TimeSpan.FromSeconds(20);
+
+    /// <summary>
+    /// Lets go of the pixels of pictures no frame has drawn for <see cref="Unused"/> (the shop's pages turned
+    /// past, a page closed long ago); returns the bytes given back. Every picture still in the scene is drawn
+    /// (or asked for) each frame drawn, so none of those goes.
+    /// </summary>
+    public long ReleaseUnused(TimeSpan now)
+    {
+        long freed = 0;
+        lock (_loaded)
+            foreach (var t in _loaded)
+                freed += t.ReleaseIfUnused(now - Unused);
+        return freed;
+    }
+
     /// <summary>Frees every texture loaded so far; called when the graphics device goes away.</summary>
     public void Dispose()
     {
@@ -97,8 +114,16 @@ internal sealed class LazyTexture(Func<GraphicsDevice> device, string file, stri
     /// <summary>Every pixel is fully opaque (known once the pixels were read).</summary>
     public bool Opaque { get; private set; }
 
+    private TimeSpan _lastUsed;
+
+    private static readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>The time on the textures' clock, which <see cref="MonoGameTextures.ReleaseUnused"/> is given.</summary>
+    public static TimeSpan Now => Clock.Elapsed;
+
     public Texture2D? Get()
     {
+        _lastUsed = Clock.Elapsed;
         if (_texture != null || _failed)
             return _texture;
         var pixels = decoding != null ? decoding.Result : Pixels.Decode(file);
@@ -113,6 +138,17 @@ internal sealed class LazyTexture(Func<GraphicsDevice> device, string file, stri
         _texture = new Texture2D(device(), pixels.Width, pixels.Height, false, SurfaceFormat.Color);
         _texture.SetData(pixels.Data);
         return _texture;
+    }
+
+    /// <summary>Frees the pixels when last drawn before <paramref name="since"/>; returns the bytes freed.</summary>
+    public long ReleaseIfUnused(TimeSpan since)
+    {
+        if (_texture == null || _lastUsed >= since)
+            return 0;
+        long bytes = 4L * _texture.Width * _texture.Height;
+        _texture.Dispose();
+        _texture = null;
+        return bytes;
     }
 
     public void Dispose()

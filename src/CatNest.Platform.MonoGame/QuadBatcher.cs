@@ -6,7 +6,9 @@ namespace CatNest.Platform.MonoGame;
 
 /// <summary>
 /// Sends quads to the graphics device with the sprite shader, as few draw calls as the textures and
-/// scissors allow, blended or (for opaque ones) not.
+/// scissors allow, blended or (for opaque ones) not. A quad that copies its texels one to one onto whole
+/// pixels (a kept picture, mostly) is sampled at the nearest texel, which gives the same colours as filtering
+/// at exactly the texel's centre and costs a software rasteriser far less.
 /// </summary>
 internal sealed class QuadBatcher : IDisposable
 {
@@ -20,6 +22,7 @@ internal sealed class QuadBatcher : IDisposable
     private int _count;
     private Texture2D? _texture;
     private Rectangle _scissor;
+    private bool _nearest;
 
     public QuadBatcher(GraphicsDevice device)
     {
@@ -47,6 +50,7 @@ internal sealed class QuadBatcher : IDisposable
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = _scissored;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _nearest = false;
         _effect.CurrentTechnique.Passes[0].Apply();
         _scissor = clip;
         _device.ScissorRectangle = clip;
@@ -54,10 +58,16 @@ internal sealed class QuadBatcher : IDisposable
         {
             var texture = (Texture2D)q.Texture;
             var scissor = q.Scissor is { } s ? ToRectangle(s) : clip;
-            if (texture != _texture || scissor != _scissor || _count == MaxQuads)
+            bool nearest = q.OneToOne;
+            if (texture != _texture || scissor != _scissor || nearest != _nearest || _count == MaxQuads)
             {
                 Flush();
                 _texture = texture;
+                if (nearest != _nearest)
+                {
+                    _nearest = nearest;
+                    _device.SamplerStates[0] = nearest ? SamplerState.PointClamp : SamplerState.LinearClamp;
+                }
                 if (scissor != _scissor)
                 {
                     _scissor = scissor;

@@ -48,26 +48,33 @@ public sealed class SpriteBatchCanvas : QuadCanvas, IDisposable
     }
 
     /// <summary>
-    /// Draws the frame: all of it when <paramref name="whole"/>, otherwise only the box where it differs from
-    /// the frame before (the target must then still hold that frame). Returns the box drawn, empty for none.
+    /// Draws the frame: all of it when <paramref name="whole"/>, otherwise only the boxes where it differs from
+    /// the frame before (the target must then still hold that frame). Returns the boxes drawn, none for none;
+    /// the list is reused by the next frame.
     /// </summary>
-    public Box End(bool whole)
+    public IReadOnlyList<Box> End(bool whole)
     {
         DrawStalePictures();
-        var box = whole ? _target : Quads.Changed();
-        if (box.IsEmpty)
-            return box;
-        // Whole pixels: a pixel the change only touches is drawn again in full.
-        box = new Box(MathF.Floor(box.X0), MathF.Floor(box.Y0), MathF.Ceiling(box.X1), MathF.Ceiling(box.Y1)).Intersect(_target);
+        _drawn.Clear();
         if (whole)
+        {
+            _drawn.Add(_target);
             _device.Clear(_bars);
-        Quads.Visible(_front, _back, box);
-        var clip = new Rectangle((int)box.X0, (int)box.Y0, (int)box.Width, (int)box.Height);
-        _batcher.Draw(_front, BlendState.Opaque, clip);
-        _batcher.Draw(_back, BlendState.AlphaBlend, clip);
+        }
+        else
+            Quads.Changed(_target, _drawn);
+        foreach (var box in _drawn)
+        {
+            Quads.Visible(_front, _back, box);
+            var clip = new Rectangle((int)box.X0, (int)box.Y0, (int)box.Width, (int)box.Height);
+            _batcher.Draw(_front, BlendState.Opaque, clip);
+            _batcher.Draw(_back, BlendState.AlphaBlend, clip);
+        }
         SweepPictures();
-        return box;
+        return _drawn;
     }
+
+    private readonly List<Box> _drawn = [];
 
     protected override bool KeepsPictures => true;
 

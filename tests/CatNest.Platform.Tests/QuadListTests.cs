@@ -147,4 +147,75 @@ public class QuadListTests
         Assert.Null(list.Quads[0].Scissor);
         Assert.Equal(clip, list.Quads[1].Scissor);
     }
+
+    [Fact]
+    public void The_changed_boxes_hold_every_pixel_that_differs_and_keep_changes_far_apart_apart()
+    {
+        var random = new Random(11);
+        var target = new Box(0, 0, Size, Size);
+        var boxes = new List<Box>();
+        var list = new QuadList();
+        var last = new List<Quad>();
+        for (int frame = 0; frame < 300; frame++)
+        {
+            list.Clear();
+            var now = new List<Quad>();
+            // A still background, a few still pieces, and some that move, appear or go from frame to frame.
+            now.Add(Q("room", 0, 0, Size, Size, opaque: true));
+            for (int i = 0; i < 4; i++)
+                now.Add(Q("still" + i, 10 * i, 60, 10 * i + 8.5f, 70));
+            for (int i = 0; i < random.Next(0, 4); i++)
+            {
+                float x = random.Next(0, 4 * Size) / 4f - 4, y = random.Next(0, 4 * Size) / 4f - 4;
+                now.Add(Q("moving" + i, x, y, x + random.Next(1, 30), y + random.Next(1, 30), random.Next(2) == 0));
+            }
+            foreach (var q in now)
+                list.Add(q, target);
+            list.Changed(target, boxes);
+
+            var before = Paint(last);
+            var after = Paint(list.Quads);
+            for (int y = 0; y < Size; y++)
+                for (int x = 0; x < Size; x++)
+                    if (before[x, y] != after[x, y])
+                        Assert.Contains(boxes, b => x >= b.X0 && x < b.X1 && y >= b.Y0 && y < b.Y1);
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                Assert.True(target.Contains(boxes[i]));
+                Assert.Equal(MathF.Floor(boxes[i].X0), boxes[i].X0);
+                for (int j = i + 1; j < boxes.Count; j++)
+                    Assert.False(boxes[i].Overlaps(boxes[j]));
+            }
+            last = [.. list.Quads];
+        }
+
+        // A cat at one corner and the joystick's knob at the other: two small boxes, not the screen between.
+        var apart = new QuadList();
+        apart.Add(Q("room", 0, 0, 1000, 1000, opaque: true), new Box(0, 0, 1000, 1000));
+        apart.Add(Q("cat", 10, 10, 60, 60), new Box(0, 0, 1000, 1000));
+        apart.Add(Q("knob", 900, 900, 950, 950), new Box(0, 0, 1000, 1000));
+        apart.Clear();
+        apart.Add(Q("room", 0, 0, 1000, 1000, opaque: true), new Box(0, 0, 1000, 1000));
+        apart.Add(Q("cat", 14.5f, 10, 64.5f, 60), new Box(0, 0, 1000, 1000));
+        apart.Add(Q("knob", 903, 900, 953, 950), new Box(0, 0, 1000, 1000));
+        apart.Changed(new Box(0, 0, 1000, 1000), boxes);
+        Assert.Equal([new Box(10, 10, 65, 60), new Box(900, 900, 953, 950)], boxes.OrderBy(b => b.X0));
+    }
+
+    [Theory]
+    [InlineData(10, 20, 0, 0, 1, 1, true)]         // a picture copied to whole pixels
+    [InlineData(10.5f, 20, 0, 0, 1, 1, false)]     // half a pixel off: filtering blends two texels
+    [InlineData(10.5f, 20, 0.5f, 0, 1, 1, true)]   // its source half a texel off too: centres meet again
+    [InlineData(10, 20, 0, 0, 2, 1, false)]        // scaled
+    [InlineData(10, 20, 0, 0, -1, 1, true)]        // mirrored, still one to one
+    [InlineData(10, 20, 0, 0, 1, -1, true)]        // upside down, as kept pictures are read
+    public void A_quad_is_one_to_one_only_when_each_pixel_shows_one_whole_texel(float x, float y, float sx, float sy, float kx, float ky, bool expected)
+    {
+        var q = Quad.Over("t", new Box(x, y, x + 40, y + 30), new Vector2(sx, sy), new Vector2(sx + 40 / MathF.Abs(kx), sy + 30 / MathF.Abs(ky)), 0xFFFFFFFF, false);
+        if (kx < 0)
+            q = q with { A = q.B, B = q.A, C = q.D, D = q.C };
+        if (ky < 0)
+            q = q with { A = q.C, C = q.A, B = q.D, D = q.B };
+        Assert.Equal(expected, q.OneToOne);
+    }
 }

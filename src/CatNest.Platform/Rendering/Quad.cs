@@ -31,6 +31,28 @@ public record struct Quad(object Texture, Vector2 A, Vector2 B, Vector2 C, Vecto
     /// <summary>Its edges run along the target's axes, so it covers exactly <see cref="Bounds"/>.</summary>
     public readonly bool Aligned => A.Y == B.Y && C.Y == D.Y && A.X == C.X && B.X == D.X;
 
+    /// <summary>
+    /// Its edges follow the axes, one texel spans one pixel (mirrored or not), and texel centres land on
+    /// pixel centres: every pixel then shows exactly one texel, so the nearest texel is the filtered colour.
+    /// </summary>
+    public readonly bool OneToOne
+    {
+        get
+        {
+            if (!Aligned)
+                return false;
+            float sw = SourceMax.X - SourceMin.X, sh = SourceMax.Y - SourceMin.Y;
+            if (sw == 0 || sh == 0)
+                return false;
+            float kx = (B.X - A.X) / sw, ky = (C.Y - A.Y) / sh;
+            if (MathF.Abs(MathF.Abs(kx) - 1) > 1e-4f || MathF.Abs(MathF.Abs(ky) - 1) > 1e-4f)
+                return false;
+            return Whole(A.X - MathF.Sign(kx) * SourceMin.X) && Whole(A.Y - MathF.Sign(ky) * SourceMin.Y);
+        }
+    }
+
+    private static bool Whole(float v) => MathF.Abs(v - MathF.Round(v)) < 1e-3f;
+
     /// <summary>The smallest axis-aligned box holding the quad.</summary>
     public readonly Box Bounds
     {

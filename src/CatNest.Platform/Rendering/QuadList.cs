@@ -41,12 +41,15 @@ public sealed class QuadList
     }
 
     /// <summary>
-    /// The box around every quad that this frame draws and the last did not, or the last drew and this one
-    /// does not: outside it the two frames show the same pixels. Quads kept in the same order count as
-    /// unchanged; a quad that moved in the order counts as changed, so the box is never too small.
+    /// The boxes round every quad that this frame draws and the last did not, or the last drew and this one
+    /// does not, in whole pixels inside <paramref name="target"/>: outside them the two frames show the same
+    /// pixels. Quads kept in the same order count as unchanged; a quad that moved in the order counts as
+    /// changed, so the boxes are never too small. Changes far apart (a walking cat and the joystick's knob)
+    /// stay apart, changes close together become one box, and no two boxes share a pixel.
     /// </summary>
-    public Box Changed()
+    public void Changed(Box target, List<Box> into)
     {
+        into.Clear();
         _firstAt.Clear();
         _nextAt.Clear();
         _kept.Clear();
@@ -61,7 +64,6 @@ public sealed class QuadList
                 _nextAt[j] = later;
             _firstAt[_last[j]] = j;
         }
-        var changed = default(Box);
         int matched = -1;
         foreach (var q in _quads)
         {
@@ -70,7 +72,7 @@ public sealed class QuadList
                 j = _nextAt[j];
             if (j < 0)
             {
-                changed = changed.Union(q.Bounds);
+                AddDamage(q.Bounds, target, into);
                 continue;
             }
             _kept[j] = true;
@@ -78,8 +80,51 @@ public sealed class QuadList
         }
         for (int j = 0; j < _last.Count; j++)
             if (!_kept[j])
-                changed = changed.Union(_last[j].Bounds);
-        return changed;
+                AddDamage(_last[j].Bounds, target, into);
+    }
+
+    /// <summary>Two boxes whose union is no more than this many pixels larger than both are drawn as one.</summary>
+    private const float MergeSlack = 64 * 64;
+
+    /// <summary>At most this many boxes a frame; past it the two that grow least by joining are joined.</summary>
+    private const int MaxBoxes = 12;
+
+    private static void AddDamage(Box b, Box target, List<Box> boxes)
+    {
+        // Whole pixels: a pixel the change only touches is drawn again in full.
+        b = new Box(MathF.Floor(b.X0), MathF.Floor(b.Y0), MathF.Ceiling(b.X1), MathF.Ceiling(b.Y1)).Intersect(target);
+        if (b.IsEmpty)
+            return;
+        // Joins the new box with every box it overlaps or lies close to, until it stands alone.
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var o = boxes[i];
+            if (o.Contains(b))
+                return;
+            var u = o.Union(b);
+            if (o.Overlaps(b) || u.Area <= o.Area + b.Area + MergeSlack)
+            {
+                boxes.RemoveAt(i);
+                b = u;
+                i = -1;
+            }
+        }
+        boxes.Add(b);
+        if (boxes.Count <= MaxBoxes)
+            return;
+        int bi = 0, bj = 1;
+        float least = float.MaxValue;
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                float growth = boxes[i].Union(boxes[j]).Area - boxes[i].Area - boxes[j].Area;
+                if (growth < least)
+                    (least, bi, bj) = (growth, i, j);
+            }
+        var joined = boxes[bi].Union(boxes[bj]);
+        boxes.RemoveAt(bj);
+        boxes.RemoveAt(bi);
+        AddDamage(joined, target, boxes);
     }
 
     /// <summary>The quads from <paramref name="start"/> on are those of <paramref name="other"/>, in order.</summary>
