@@ -185,6 +185,8 @@ public sealed class Scene
 
     private readonly List<(SpriteRenderer Renderer, float Z, int Order)> _drawList = [];
 
+    private Vector2 _lastWorldShift;
+
     private void DrawWorld(IDrawContext dc, Camera camera)
     {
         _drawList.Clear();
@@ -194,6 +196,12 @@ public sealed class Scene
                 Collect(root, ref order);
         _drawList.Sort((a, b) => a.Z != b.Z ? b.Z.CompareTo(a.Z) : a.Order.CompareTo(b.Order));
         var toCanvas = camera.WorldToCanvas() * Flip;
+        // While the view moves it moves by whole pixels, so that the room keeps its place on the pixel grid
+        // and its picture can be copied rather than drawn again; at rest it lies exactly where the camera is.
+        var shift = toCanvas.Translation;
+        if (shift != _lastWorldShift)
+            toCanvas.Translation = dc.SnapToPixel(shift);
+        _lastWorldShift = shift;
         foreach (var (r, _, _) in _drawList)
         {
             var s = r.Sprite!;

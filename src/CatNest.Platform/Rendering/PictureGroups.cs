@@ -14,6 +14,8 @@ public sealed class PictureGroups
         internal readonly List<Quad> Quads = [];
         internal int StillFrames;
         internal long Frame;
+        internal System.Numerics.Vector2 Offset;
+        internal long MovedAt = long.MinValue / 2;
 
         /// <summary>The backend's texture holding the part, or null.</summary>
         public object? Picture { get; internal set; }
@@ -112,6 +114,82 @@ public sealed class PictureGroups
         }
         foreach (var p in _pieces)
             quads.Add(whole.Cut(p), clip);
+    }
+
+    /// <summary>Drawn frames a scaled picture stays kept after it last moved.</summary>
+    public const int KeepScaledFrames = 120;
+
+    /// <summary>
+    /// A large picture drawn scaled (the room's background): while it keeps its size and moves by whole
+    /// pixels (the camera gliding after a cat, placed on whole pixels while it moves), it is kept as a copy
+    /// made at the size shown, and the copy is put on the screen one texel to a pixel, which costs a software
+    /// rasteriser far less than filtering the original every frame. It is the same picture, pixel for pixel.
+    /// Once it has been still for <see cref="KeepScaledFrames"/> drawn frames the copy goes and the original
+    /// is drawn again. <paramref name="quad"/> is whole (not yet clipped); it is added to
+    /// <paramref name="quads"/> under <paramref name="clip"/>, as itself or as its copy.
+    /// </summary>
+    public void Scaled(object key, Quad quad, Box clip, QuadList quads, Func<int, int, object?> newPicture, Action<object> dropPicture, bool upsideDown = false)
+    {
+        var at = new System.Numerics.Vector2(MathF.Floor(quad.Bounds.X0), MathF.Floor(quad.Bounds.Y0));
+        if (!_groups.TryGetValue(key, out var g))
+            _groups[key] = g = new Group { Offset = at };
+        g.Frame = _frame;
+        var shape = quad.Moved(-at);
+        bool same = g.Quads.Count == 1 && g.Quads[0] == shape;
+        if (!same)
+        {
+            g.Quads.Clear();
+            g.Quads.Add(shape);
+        }
+        if (at != g.Offset)
+        {
+            g.Offset = at;
+            g.MovedAt = _frame;
+        }
+        var size = shape.Bounds;
+        var bounds = new Box(0, 0, MathF.Ceiling(size.X1), MathF.Ceiling(size.Y1));
+        bool moving = _frame - g.MovedAt < KeepScaledFrames;
+        if (g.Picture != null && (!same || !moving || g.Bounds != bounds))
+        {
+            dropPicture(g.Picture);
+            g.Picture = null;
+        }
+        if (!same || !moving)
+        {
+            quads.Add(quad, clip);
+            return;
+        }
+        if (g.Picture == null)
+        {
+            g.Bounds = bounds;
+            g.Picture = newPicture((int)bounds.Width, (int)bounds.Height);
+            if (g.Picture == null)
+            {
+                quads.Add(quad, clip);
+                return;
+            }
+            _stale.Add(g);
+        }
+        var shown = new Box(at.X, at.Y, at.X + bounds.Width, at.Y + bounds.Height);
+        var copy = upsideDown
+            ? Quad.Over(g.Picture, shown, new System.Numerics.Vector2(0, bounds.Height), new System.Numerics.Vector2(bounds.Width, 0), quad.Colour, false)
+            : Quad.Over(g.Picture, shown, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(bounds.Width, bounds.Height), quad.Colour, false);
+        // The pixels whose whole square the original covers are opaque in the copy where the original is;
+        // the rim of partly covered pixels goes as translucent strips.
+        var b = quad.Bounds;
+        var solid = new Box(MathF.Ceiling(b.X0), MathF.Ceiling(b.Y0), MathF.Floor(b.X1), MathF.Floor(b.Y1));
+        _pieces.Clear();
+        if (quad.Opaque && !solid.IsEmpty)
+        {
+            quads.Add(copy.Cut(solid) with { Opaque = true }, clip);
+            shown.Subtract(solid, _pieces);
+        }
+        else
+        {
+            _pieces.Add(shown);
+        }
+        foreach (var p in _pieces)
+            quads.Add(copy.Cut(p), clip);
     }
 
     /// <summary>The largest of the boxes grown by every other box that meets it along a whole edge.</summary>

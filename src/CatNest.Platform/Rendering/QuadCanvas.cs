@@ -281,8 +281,15 @@ public abstract class QuadCanvas : IDrawContext
         var d = Vector2.Transform(new Vector2(source.Width, source.Height), m);
         uint colour = Premultiply(tint);
         bool opaque = opaqueTexture && colour >> 24 == 255;
-        Quads.Add(new Quad(texture, a, b, c, d, source.Min, source.Max, colour, opaque), _clips.Peek());
+        var quad = new Quad(texture, a, b, c, d, source.Min, source.Max, colour, opaque);
+        if (KeepsPictures && opaque && _groups.Count == 0 && texture != White && quad.Aligned && !quad.OneToOne && quad.Bounds.Area >= Viewport.Area / 4)
+            Pictures.Scaled(texture, quad, _clips.Peek(), Quads, NewPicture, DropPicture, PicturesUpsideDown);
+        else
+            Quads.Add(quad, _clips.Peek());
     }
+
+    /// <summary>The reference point moved to the nearest pixel centre's grid of the target (y down, as the canvas is drawn).</summary>
+    public Vector2 SnapToPixel(Vector2 canvasPoint) => (Vector2.Round(canvasPoint * Scale + _offset) - _offset) / Scale;
 
     private static float AxisScale(Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
 
