@@ -102,7 +102,8 @@ public sealed class SpriteBatchCanvas : QuadCanvas, IDisposable
         var target = _device.GetRenderTargets();
         foreach (var g in Pictures.Stale)
         {
-            var rt = (RenderTarget2D)g.Picture!;
+            if (g.Picture is not RenderTarget2D rt)
+                continue;
             _device.SetRenderTarget(rt);
             _device.Clear(Color.Transparent);
             _picture.Clear();

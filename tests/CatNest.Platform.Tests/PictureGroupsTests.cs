@@ -60,4 +60,75 @@ public class PictureGroupsTests
         groups.Sweep(dropped.Add);
         Assert.Equal([picture], dropped);
     }
+
+    /// <summary>One frame of the room's background, scaled from a 2000 × 1000 picture to 1440 × 720 pixels at <paramref name="x"/>.</summary>
+    private static QuadList Room(PictureGroups groups, object texture, float x, List<object> made, List<object> dropped)
+    {
+        var list = new QuadList();
+        groups.BeginFrame();
+        var room = Quad.Over(texture, new Box(x, 0, x + 1440, 720), Vector2.Zero, new Vector2(2000, 1000), 0xFFFFFFFF, true);
+        groups.Scaled(texture, room, new Box(0, 0, 1280, 720), list, (w, h) => { var p = "copy " + w + "x" + h; made.Add(p); return p; }, dropped.Add);
+        return list;
+    }
+
+    [Fact]
+    public void A_scaled_picture_moved_by_whole_pixels_is_copied_one_to_one_and_drawn_itself_again_once_still()
+    {
+        var groups = new PictureGroups();
+        var texture = new object();
+        var made = new List<object>();
+        var dropped = new List<object>();
+
+        // Still at first: the original, cut to the screen.
+        var still = Room(groups, texture, -80, made, dropped);
+        Assert.Same(texture, Assert.Single(still.Quads).Texture);
+
+        // Gliding by whole pixels: one copy at the size shown, laid one texel to a pixel, opaque, over the screen.
+        var moved = Room(groups, texture, -79, made, dropped);
+        Assert.Equal(["copy 1440x720"], made);
+        Assert.Single(groups.Stale);
+        var copy = Assert.Single(moved.Quads);
+        Assert.True(copy.Opaque && copy.OneToOne);
+        Assert.Equal(new Box(0, 0, 1280, 720), copy.Bounds);
+        Assert.Equal(79, copy.SourceMin.X);
+        Room(groups, texture, -60, made, dropped);
+        Assert.Empty(groups.Stale);
+
+        // A move by part of a pixel is another picture: the original is drawn.
+        var between = Room(groups, texture, -59.5f, made, dropped);
+        Assert.Same(texture, Assert.Single(between.Quads).Texture);
+        Assert.Equal(["copy 1440x720"], dropped);
+
+        // Still for long enough, the copy goes.
+        Room(groups, texture, -58.5f, made, dropped);
+        Assert.Equal(2, made.Count);
+        for (int i = 0; i < PictureGroups.KeepScaledFrames; i++)
+            Room(groups, texture, -58.5f, made, dropped);
+        Assert.Same(texture, Assert.Single(Room(groups, texture, -58.5f, made, dropped).Quads).Texture);
+        Assert.Equal(2, dropped.Count);
+    }
+
+    [Fact]
+    public void A_scaled_picture_laid_twice_in_a_frame_keeps_one_copy_for_its_first_place()
+    {
+        var groups = new PictureGroups();
+        var texture = new object();
+        var made = new List<object>();
+        var dropped = new List<object>();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            var list = new QuadList();
+            groups.BeginFrame();
+            foreach (var (x, w) in new[] { (-80f + frame, 1440f), (-80f + frame, 1300.5f) })
+            {
+                var quad = Quad.Over(texture, new Box(x, 0, x + w, 720), Vector2.Zero, new Vector2(2000, 1000), 0xFFFFFFFF, true);
+                groups.Scaled(texture, quad, new Box(0, 0, 1280, 720), list, (pw, ph) => { var p = "copy " + made.Count; made.Add(p); return p; }, dropped.Add);
+            }
+            // Every copy to be drawn exists, and the second place is the original itself.
+            Assert.All(groups.Stale, g => Assert.NotNull(g.Picture));
+            Assert.Same(texture, list.Quads[^1].Texture);
+        }
+        Assert.Single(made);
+        Assert.Empty(dropped);
+    }
 }

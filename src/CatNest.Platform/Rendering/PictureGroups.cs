@@ -132,7 +132,13 @@ public sealed class PictureGroups
     {
         var at = new System.Numerics.Vector2(MathF.Floor(quad.Bounds.X0), MathF.Floor(quad.Bounds.Y0));
         if (!_groups.TryGetValue(key, out var g))
-            _groups[key] = g = new Group { Offset = at };
+            _groups[key] = g = new Group { Offset = at, Frame = _frame - 1 };
+        if (g.Frame == _frame)
+        {
+            // Drawn twice in one frame (a texture laid in two places): the copy is for one place only.
+            quads.Add(quad, clip);
+            return;
+        }
         g.Frame = _frame;
         var shape = quad.Moved(-at);
         bool same = g.Quads.Count == 1 && g.Quads[0] == shape;
