@@ -196,7 +196,10 @@ public sealed class MonoGameHost : Game
         if (_sinceRelease >= 1 && _textures != null)
         {
             _sinceRelease = 0;
-            _trim.Freed += _textures.ReleaseUnused(LazyTexture.Now);
+            long freed = _textures.ReleaseUnused(LazyTexture.Now);
+            if (freed > 0)
+                _log.Log($"pictures not drawn for a while let go: {freed / 1024} KiB");
+            _trim.Freed += freed;
         }
         _trim.Tick(dt, touched: snapshot.PointerHeld || keys != KeySet.Empty);
 

@@ -186,6 +186,7 @@ public sealed class Scene
     private readonly List<(SpriteRenderer Renderer, float Z, int Order)> _drawList = [];
 
     private Vector2 _lastWorldShift;
+    private bool _worldDrawn;
 
     private void DrawWorld(IDrawContext dc, Camera camera)
     {
@@ -199,9 +200,10 @@ public sealed class Scene
         // While the view moves it moves by whole pixels, so that the room keeps its place on the pixel grid
         // and its picture can be copied rather than drawn again; at rest it lies exactly where the camera is.
         var shift = toCanvas.Translation;
-        if (shift != _lastWorldShift)
+        if (_worldDrawn && shift != _lastWorldShift)
             toCanvas.Translation = dc.SnapToPixel(shift);
         _lastWorldShift = shift;
+        _worldDrawn = true;
         foreach (var (r, _, _) in _drawList)
         {
             var s = r.Sprite!;

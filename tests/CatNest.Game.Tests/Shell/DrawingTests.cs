@@ -67,4 +67,44 @@ public class DrawingTests
         exam.Host.RunFor(2);
         Assert.Equal(idle, RoomDrawn(exam.Host), 3);
     }
+
+    /// <summary>Where the room's picture starts on a target of a size that scales the canvas by a fraction.</summary>
+    private static float RoomLeft(HeadlessHost host, ListCanvas canvas)
+    {
+        canvas.Begin(1000, 563);
+        host.Scene.Draw(canvas);
+        var room = canvas.Quads.Quads.First(q => q.Texture is ITexture t && t.Name.StartsWith("Object/Room/", StringComparison.Ordinal));
+        // The picture reaches past the screen and is cut to it; its own left edge follows from where its texels land.
+        return room.A.X - room.SourceMin.X * (room.B.X - room.A.X) / (room.SourceMax.X - room.SourceMin.X);
+    }
+
+    [Fact]
+    public void While_the_view_glides_after_a_cat_the_room_moves_by_whole_pixels_and_at_rest_lies_where_the_camera_is()
+    {
+        var host = TestGame.Start();
+        host.RunFor(0.3);
+        var canvas = new ListCanvas();
+        float home = RoomLeft(host, canvas);
+        Assert.Equal(home, RoomLeft(host, canvas));
+
+        host.Click("Room/CatGroup/Cat0");
+        var centre = host.PointOf("Canvas_Joustick/Pad");
+        host.Drag(centre, centre + new Vector2(300, 0), steps: 4, release: false);
+        var seen = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            host.RunFor(1 / 30.0);
+            seen.Add(RoomLeft(host, canvas));
+        }
+        host.PointerUp();
+        Assert.True(seen.Distinct().Count() > 5, "the view did not glide");
+        // The room keeps its place on the pixel grid: it moves by whole pixels only.
+        Assert.All(seen, x => Assert.Equal(MathF.Round(x - seen[0]), x - seen[0], 3));
+
+        // Out of cat mode the view glides home and comes to rest exactly where it started.
+        host.Click("Canvas_Joustick/CloseBtn");
+        host.RunFor(8);
+        RoomLeft(host, canvas);
+        Assert.Equal(home, RoomLeft(host, canvas), 3);
+    }
 }
