@@ -99,6 +99,10 @@ public static class Program
             ScreenshotFile = options.Screenshot,
             ScreenshotAfterSeconds = options.ScreenshotAfter,
             ExitAfterFirstFrame = options.FirstFrameOnly,
+            // For benchmarks and for telling a drawing fault apart: every frame drawn whole, and a count of
+            // the fragments each frame shades.
+            PartialFrames = Environment.GetEnvironmentVariable("CATNEST_PARTIAL_FRAMES") != "0",
+            FrameStatsFile = Environment.GetEnvironmentVariable("CATNEST_FRAME_STATS"),
         };
         var status = new DesktopSaveStatus();
         var app = new DesktopApp(log);
@@ -144,7 +148,13 @@ public static class Program
                     string? notice = restored ? "已用選擇的存檔重新開啟遊戲；還原前的進度另存成一份備份，在「保存與還原」裡可以找到。" : null;
                     if (save?.Notice != null)
                         notice = notice == null ? save.Notice : notice + "\n\n" + save.Notice;
-                    var scene = GameScene.Build(services, new GameOptions { Developer = options.Developer, StartupNotice = notice, Version = AppVersion.Current });
+                    var scene = GameScene.Build(services, new GameOptions
+                    {
+                        Developer = options.Developer,
+                        StartupNotice = notice,
+                        Version = AppVersion.Current,
+                        PlayEveryVoice = Environment.GetEnvironmentVariable("CATNEST_EVERY_VOICE") == "1",
+                    });
                     if (services.Resources.BadPictures.Count > 0)
                         Say("遊戲檔案不完整或損毀，請重新安裝遊戲：" + string.Join("、", services.Resources.BadPictures.Select(b => $"{b.File}（{b.Problem}）")), box: false);
                     return scene;

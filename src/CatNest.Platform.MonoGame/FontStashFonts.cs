@@ -27,7 +27,9 @@ public sealed class FontStashFonts : IFontMetrics, IDisposable
 
     private static FontSystem NewSystem(byte[] data)
     {
-        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, PremultiplyAlpha = true });
+        // A page of glyphs at a time, 4 MiB each: one holds every page's text (the two faces have one each);
+        // more are added only if ever needed.
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512, PremultiplyAlpha = true });
         system.AddFont(data);
         return system;
     }

@@ -23,4 +23,10 @@ public sealed record HostOptions
 
     /// <summary>Quit right after the first frame is shown (for start-up measurements).</summary>
     public bool ExitAfterFirstFrame { get; init; }
+
+    /// <summary>With software GL, draw and show only the changed part of each frame (see <see cref="PartialPresent"/>).</summary>
+    public bool PartialFrames { get; init; } = true;
+
+    /// <summary>For benchmarks: append the fragments shaded in each frame drawn to this file.</summary>
+    public string? FrameStatsFile { get; init; }
 }

@@ -22,7 +22,13 @@ public sealed class MonoGameAudio : IAudioBackend, IDisposable
     private readonly List<MonoGameVoice> _voices = [];
     private readonly HashSet<string> _unreadable = [];
 
-    public MonoGameAudio(IDevLog log, long cacheBytes = 24L * 1024 * 1024)
+    /// <summary>
+    /// About 270 word voices (0.7 s each on average), far more than a word list (15) and an exam (10) replay,
+    /// and little enough that a player who has heard every word still has the memory of a small game.
+    /// </summary>
+    public const long DefaultCacheBytes = 8L * 1024 * 1024;
+
+    public MonoGameAudio(IDevLog log, long cacheBytes = DefaultCacheBytes)
     {
         _log = log;
         CacheBytes = cacheBytes;

@@ -33,6 +33,13 @@ public sealed class MonoGameHost : Game
     private FontStashFonts? _fonts;
     private MonoGameTextures? _textures;
     private RenderTarget2D? _shotTarget;
+    private PartialPresent? _partial;
+    private FrameStats? _stats;
+    private readonly List<Box> _shown = [];
+    private bool _swapped;
+    private bool _wholeNext;
+    private readonly MemoryTrim _trim = new();
+    private double _sinceRelease;
     private bool _forceRedraw = true;
     private double _sinceDraw;
     private bool _minimised;
@@ -55,6 +62,9 @@ public sealed class MonoGameHost : Game
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        // Kept pictures are drawn into textures in the middle of a frame; coming back, the back buffer must
+        // still hold what it held (a frame drawn in part depends on it).
+        _graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         IsMouseVisible = true;
         // The host paces frames itself (PaceFrame): MonoGame's fixed step spins through the last milliseconds
         // of every frame, which costs a good part of a core even when nothing happens.
@@ -130,6 +140,9 @@ public sealed class MonoGameHost : Game
         _fonts = fonts;
         _textures = textures;
         _canvas = new SpriteBatchCanvas(GraphicsDevice, fonts);
+        if (_options.PartialFrames)
+            _partial = PartialPresent.TryStart(_log);
+        _stats = FrameStats.TryStart(_options.FrameStatsFile);
     }
 
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
@@ -179,6 +192,16 @@ public sealed class MonoGameHost : Game
                     keys = keys.With(to);
         var snapshot = new InputSnapshot(canvasPoint, IsActive && leftHeld, inside ? scroll : 0, keys, inside);
         _scene.Tick(dt, snapshot);
+        _sinceRelease += dt;
+        if (_sinceRelease >= 1 && _textures != null)
+        {
+            _sinceRelease = 0;
+            long freed = _textures.ReleaseUnused(LazyTexture.Now);
+            if (freed > 0)
+                _log.Log($"pictures not drawn for a while let go: {freed / 1024} KiB");
+            _trim.Freed += freed;
+        }
+        _trim.Tick(dt, touched: snapshot.PointerHeld || keys != KeySet.Empty);
 
         _sinceDraw += dt;
         bool screenshotDue = _options.ScreenshotFile != null && _scene.Time >= _options.ScreenshotAfterSeconds;
@@ -191,12 +214,25 @@ public sealed class MonoGameHost : Game
     {
         if (_scene == null || _canvas == null)
             return;
+        // Drawn whole: the first frame, after the window changed, and wherever the back buffer is swapped
+        // away each frame. Otherwise only what changed; the once-a-second frame then shows all of the back
+        // buffer again, in case the window lost some of it.
+        bool whole = _forceRedraw || !_firstFrameShown || _partial == null || !_swapped || _wholeNext;
+        _wholeNext = false;
+        bool showAll = whole || _sinceDraw >= 1.0;
         _forceRedraw = false;
         _sinceDraw = 0;
         var pp = GraphicsDevice.PresentationParameters;
+        _stats?.BeginFrame();
         _canvas.Begin(pp.BackBufferWidth, pp.BackBufferHeight, new Color(24, 16, 12));
         _scene.Draw(_canvas);
-        _canvas.End();
+        var drawn = _canvas.End(whole);
+        _stats?.EndFrame(counted: drawn.Count > 0);
+        _shown.Clear();
+        if (showAll)
+            _shown.Add(new Box(0, 0, pp.BackBufferWidth, pp.BackBufferHeight));
+        else
+            _shown.AddRange(drawn);
         base.Draw(gameTime);
 
         if (!_firstFrameShown)
@@ -214,6 +250,21 @@ public sealed class MonoGameHost : Game
         }
     }
 
+    /// <summary>Shows the frame: swapped whole, or only the part drawn copied to the window.</summary>
+    protected override void EndDraw()
+    {
+        // The driver makes its copy to the window ready on the first swap of a window's size, so that
+        // frame is swapped, and the one after it drawn whole again into the back buffer left behind.
+        if (_partial == null || !_swapped)
+        {
+            base.EndDraw();
+            _swapped = _wholeNext = _partial != null;
+            return;
+        }
+        foreach (var box in _shown)
+            _partial.Show(box);
+    }
+
     /// <summary>Draws the scene at 1280 × 720 into a texture and writes it as PNG.</summary>
     private void SaveScreenshot(string file)
     {
@@ -223,7 +274,7 @@ public sealed class MonoGameHost : Game
             GraphicsDevice.SetRenderTarget(_shotTarget);
             _canvas!.Begin(_shotTarget.Width, _shotTarget.Height, Color.Black);
             _scene!.Draw(_canvas);
-            _canvas.End();
+            _canvas.End(whole: true);
             GraphicsDevice.SetRenderTarget(null);
             var dir = Path.GetDirectoryName(Path.GetFullPath(file));
             if (dir != null)
@@ -249,6 +300,7 @@ public sealed class MonoGameHost : Game
     private void OnResized()
     {
         _forceRedraw = true;
+        _swapped = false;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0)
             return;
@@ -283,6 +335,7 @@ public sealed class MonoGameHost : Game
             }
             _graphics.ApplyChanges();
             _forceRedraw = true;
+            _swapped = false;
         }
         _toggleHeld = toggle;
     }
@@ -370,6 +423,7 @@ public sealed class MonoGameHost : Game
     {
         _canvas?.Dispose();
         _shotTarget?.Dispose();
+        _stats?.Dispose();
         _textures?.Dispose();
         _fonts?.Dispose();
         (_audio as IDisposable)?.Dispose();

@@ -38,6 +38,23 @@ public sealed class MonoGameTextures(Func<GraphicsDevice> device) : ITextureLoad
         return texture;
     }
 
+    /// <summary>A texture no frame has drawn for this long gives its pixels back; it is read again when next drawn.</summary>
+    public static readonly TimeSpan Unused = TimeSpan.FromSeconds(20);
+
+    /// <summary>
+    /// Lets go of the pixels of pictures no frame has drawn for <see cref="Unused"/> (the shop's pages turned
+    /// past, a page closed long ago); returns the bytes given back. Every picture still in the scene is drawn
+    /// (or asked for) each frame drawn, so none of those goes.
+    /// </summary>
+    public long ReleaseUnused(TimeSpan now)
+    {
+        long freed = 0;
+        lock (_loaded)
+            foreach (var t in _loaded)
+                freed += t.ReleaseIfUnused(now - Unused);
+        return freed;
+    }
+
     /// <summary>Frees every texture loaded so far; called when the graphics device goes away.</summary>
     public void Dispose()
     {
@@ -50,8 +67,8 @@ public sealed class MonoGameTextures(Func<GraphicsDevice> device) : ITextureLoad
     }
 }
 
-/// <summary>Decoded RGBA pixels with premultiplied alpha, ready for upload.</summary>
-internal sealed record Pixels(int Width, int Height, byte[] Data)
+/// <summary>Decoded RGBA pixels with premultiplied alpha, ready for upload; opaque when no pixel lets anything through.</summary>
+internal sealed record Pixels(int Width, int Height, byte[] Data, bool Opaque)
 {
     public static Pixels? Decode(string file)
     {
@@ -60,16 +77,18 @@ internal sealed record Pixels(int Width, int Height, byte[] Data)
             using var stream = File.OpenRead(file);
             var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
             var data = image.Data;
+            bool opaque = true;
             for (int i = 0; i < data.Length; i += 4)
             {
                 int a = data[i + 3];
                 if (a == 255)
                     continue;
+                opaque = false;
                 data[i] = (byte)((data[i] * a + 127) / 255);
                 data[i + 1] = (byte)((data[i + 1] * a + 127) / 255);
                 data[i + 2] = (byte)((data[i + 2] * a + 127) / 255);
             }
-            return new Pixels(image.Width, image.Height, data);
+            return new Pixels(image.Width, image.Height, data, opaque);
         }
         // A damaged picture draws nothing; the decoder reports damage in several ways.
         catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException
@@ -92,8 +111,19 @@ internal sealed class LazyTexture(Func<GraphicsDevice> device, string file, stri
 
     public int Height { get; } = height;
 
+    /// <summary>Every pixel is fully opaque (known once the pixels were read).</summary>
+    public bool Opaque { get; private set; }
+
+    private TimeSpan _lastUsed;
+
+    private static readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>The time on the textures' clock, which <see cref="MonoGameTextures.ReleaseUnused"/> is given.</summary>
+    public static TimeSpan Now => Clock.Elapsed;
+
     public Texture2D? Get()
     {
+        _lastUsed = Clock.Elapsed;
         if (_texture != null || _failed)
             return _texture;
         var pixels = decoding != null ? decoding.Result : Pixels.Decode(file);
@@ -104,9 +134,21 @@ internal sealed class LazyTexture(Func<GraphicsDevice> device, string file, stri
             unreadable?.Invoke(file);
             return null;
         }
+        Opaque = pixels.Opaque;
         _texture = new Texture2D(device(), pixels.Width, pixels.Height, false, SurfaceFormat.Color);
         _texture.SetData(pixels.Data);
         return _texture;
+    }
+
+    /// <summary>Frees the pixels when last drawn before <paramref name="since"/>; returns the bytes freed.</summary>
+    public long ReleaseIfUnused(TimeSpan since)
+    {
+        if (_texture == null || _lastUsed >= since)
+            return 0;
+        long bytes = 4L * _texture.Width * _texture.Height;
+        _texture.Dispose();
+        _texture = null;
+        return bytes;
     }
 
     public void Dispose()

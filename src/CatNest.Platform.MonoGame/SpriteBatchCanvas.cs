@@ -1,4 +1,5 @@
 using CatNest.Platform.Rendering;
+using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using SN = System.Numerics;
@@ -6,203 +7,174 @@ using SN = System.Numerics;
 namespace CatNest.Platform.MonoGame;
 
 /// <summary>
-/// Draws the scene's canvas through one SpriteBatch, scaled and letterboxed from the 1280 × 720 reference
-/// to the target's size. Rounded shapes and shadows come from small textures made once per corner size
-/// at the pixel size they are drawn; text is rasterised at its final pixel size so it stays sharp.
+/// Draws the scene's canvas on the graphics device: the frame's quads (see <see cref="QuadCanvas"/>) are
+/// culled where large opaque ones hide them, those opaque ones go first without blending, and the rest follow
+/// in order with the sprite shader. Rounded shapes and shadows come from small textures made once per corner
+/// size at the pixel size they are drawn; text is rasterised at its final pixel size so it stays sharp.
 /// </summary>
-public sealed class SpriteBatchCanvas : IDrawContext, IDisposable
+public sealed class SpriteBatchCanvas : QuadCanvas, IDisposable
 {
     private readonly GraphicsDevice _device;
-    private readonly SpriteBatch _batch;
     private readonly FontStashFonts _fonts;
     private readonly Texture2D _white;
     private readonly ShapeTextures _shapes;
-    private readonly Stack<Rectangle> _clips = new();
-    private readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
-    private float _scale = 1;
-    private SN.Vector2 _offset;
-    private bool _begun;
-    private Rectangle _viewport;
+    private readonly QuadBatcher _batcher;
+    private readonly GlyphSink _glyphs;
+    private readonly List<Quad> _front = [];
+    private readonly List<Quad> _back = [];
+    private readonly QuadList _picture = new();
+    private Color _bars;
+    private Box _target;
 
     public SpriteBatchCanvas(GraphicsDevice device, FontStashFonts fonts)
     {
         _device = device;
-        _batch = new SpriteBatch(device);
         _fonts = fonts;
         _white = new Texture2D(device, 1, 1);
         _white.SetData([Color.White]);
         _shapes = new ShapeTextures(device);
+        _batcher = new QuadBatcher(device);
+        _glyphs = new GlyphSink(this);
     }
 
-    /// <summary>Pixels of the target per reference pixel.</summary>
-    public float Scale => _scale;
+    protected override object White => _white;
 
-    /// <summary>Starts a frame for a target of the given size; the picture is centred with bars around it.</summary>
+    /// <summary>Starts a frame for a target of the given size, with bars of this colour around the picture.</summary>
     public void Begin(int targetWidth, int targetHeight, Color bars)
     {
-        _scale = MathF.Min(targetWidth / Scene.ReferenceWidth, targetHeight / Scene.ReferenceHeight);
-        _offset = new SN.Vector2((targetWidth - Scene.ReferenceWidth * _scale) / 2f, (targetHeight - Scene.ReferenceHeight * _scale) / 2f);
-        _viewport = new Rectangle((int)MathF.Round(_offset.X), (int)MathF.Round(_offset.Y), (int)MathF.Round(Scene.ReferenceWidth * _scale), (int)MathF.Round(Scene.ReferenceHeight * _scale));
-        _device.Clear(bars);
-        _clips.Clear();
-        _clips.Push(_viewport);
-        StartBatch();
+        Begin(targetWidth, targetHeight);
+        _bars = bars;
+        _target = new Box(0, 0, targetWidth, targetHeight);
     }
 
-    public void End()
+    /// <summary>
+    /// Draws the frame: all of it when <paramref name="whole"/>, otherwise only the boxes where it differs from
+    /// the frame before (the target must then still hold that frame). Returns the boxes drawn, none for none;
+    /// the list is reused by the next frame.
+    /// </summary>
+    public IReadOnlyList<Box> End(bool whole)
     {
-        if (_begun)
-            _batch.End();
-        _begun = false;
-    }
-
-    /// <summary>Maps a window pixel to the reference canvas (origin lower left, y up); false outside the picture.</summary>
-    public bool WindowToCanvas(SN.Vector2 window, out SN.Vector2 canvas)
-    {
-        float x = (window.X - _offset.X) / _scale;
-        float yDown = (window.Y - _offset.Y) / _scale;
-        canvas = new SN.Vector2(x, Scene.ReferenceHeight - yDown);
-        return x >= 0 && x <= Scene.ReferenceWidth && yDown >= 0 && yDown <= Scene.ReferenceHeight;
-    }
-
-    private void StartBatch()
-    {
-        if (_begun)
-            _batch.End();
-        _device.ScissorRectangle = _clips.Peek();
-        var m = Matrix.CreateScale(_scale, _scale, 1) * Matrix.CreateTranslation(_offset.X, _offset.Y, 0);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor, null, m);
-        _begun = true;
-    }
-
-    public void Clear(Rgba color) => DrawTexture(_white, new RectF(0, 0, 1, 1), SN.Matrix3x2.CreateScale(Scene.ReferenceWidth, Scene.ReferenceHeight), color);
-
-    public void DrawTexture(ITexture texture, RectF source, SN.Matrix3x2 transform, Rgba tint)
-    {
-        if (texture is LazyTexture lazy)
+        DrawStalePictures();
+        _drawn.Clear();
+        if (whole)
         {
-            var t = lazy.Get();
-            if (t != null)
-                DrawTexture(t, source, transform, tint);
+            _drawn.Add(_target);
+            _device.Clear(_bars);
         }
+        else
+            Quads.Changed(_target, _drawn);
+        foreach (var box in _drawn)
+        {
+            Quads.Visible(_front, _back, box);
+            var clip = new Rectangle((int)box.X0, (int)box.Y0, (int)box.Width, (int)box.Height);
+            _batcher.Draw(_front, BlendState.Opaque, clip);
+            _batcher.Draw(_back, BlendState.AlphaBlend, clip);
+        }
+        SweepPictures();
+        return _drawn;
     }
 
-    private void DrawTexture(Texture2D texture, RectF source, SN.Matrix3x2 m, Rgba tint)
+    private readonly List<Box> _drawn = [];
+
+    protected override bool KeepsPictures => true;
+
+    /// <summary>
+    /// The graphics library draws into a texture the other way up from the window, so a pixel centre that
+    /// falls exactly on an edge would land on the other side of it. Drawn upside down, a picture is laid out
+    /// as the window is and comes out pixel for pixel as if drawn there.
+    /// </summary>
+    protected override bool PicturesUpsideDown => true;
+
+    protected override object? NewPicture(int width, int height)
     {
-        var effects = SpriteEffects.None;
-        float det = m.M11 * m.M22 - m.M12 * m.M21;
-        if (det < 0)
-        {
-            // Mirror the texture instead of the quad: SpriteBatch cannot draw a mirrored quad.
-            m = SN.Matrix3x2.CreateScale(1, -1) * SN.Matrix3x2.CreateTranslation(0, source.Height) * m;
-            effects = SpriteEffects.FlipVertically;
-            det = -det;
-        }
-        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
-        if (sx <= 0 || det <= 0)
+        if (width <= 0 || height <= 0 || width > 4096 || height > 4096)
+            return null;
+        return new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+    }
+
+    protected override void DropPicture(object picture) => ((RenderTarget2D)picture).Dispose();
+
+    /// <summary>Draws the kept parts that changed into their pictures, premultiplied over transparent, then goes back to the frame's target.</summary>
+    private void DrawStalePictures()
+    {
+        if (Pictures.Stale.Count == 0)
             return;
-        float sy = det / sx;
-        float rotation = MathF.Atan2(m.M12, m.M11);
-        var src = new Rectangle((int)source.X, (int)source.Y, Math.Max(1, (int)MathF.Round(source.Width)), Math.Max(1, (int)MathF.Round(source.Height)));
-        _batch.Draw(texture, new Vector2(m.M31, m.M32), src, Premultiply(tint), rotation, Vector2.Zero, new Vector2(sx * source.Width / src.Width, sy * source.Height / src.Height), effects, 0);
-    }
-
-    public void DrawRoundedRect(SN.Matrix3x2 transform, SN.Vector2 size, float radius, Rgba fill, float outlineWidth, Rgba outline)
-    {
-        float pixels = _scale * AxisScale(transform);
-        radius = MathF.Max(0, MathF.Min(radius, MathF.Min(size.X, size.Y) / 2));
-        if (fill.A > 0)
+        var target = _device.GetRenderTargets();
+        foreach (var g in Pictures.Stale)
         {
-            if (radius * pixels < 0.75f)
-                DrawTexture(_white, new RectF(0, 0, 1, 1), SN.Matrix3x2.CreateScale(size.X, size.Y) * transform, fill);
-            else
-                NineSlice(_shapes.Fill(radius * pixels), transform, size, radius, fill);
+            if (g.Picture is not RenderTarget2D rt)
+                continue;
+            _device.SetRenderTarget(rt);
+            _device.Clear(Color.Transparent);
+            _picture.Clear();
+            var all = new Box(0, 0, rt.Width, rt.Height);
+            var shift = new SN.Vector2(-g.Bounds.X0, -g.Bounds.Y0);
+            foreach (var q in g.Content)
+                _picture.Add(q.Moved(shift).UpsideDown(rt.Height), all);
+            _picture.Visible(_front, _back);
+            var clip = new Rectangle(0, 0, rt.Width, rt.Height);
+            _batcher.Draw(_front, BlendState.Opaque, clip);
+            _batcher.Draw(_back, BlendState.AlphaBlend, clip);
         }
-        if (outlineWidth > 0 && outline.A > 0)
-        {
-            float r = MathF.Max(radius, outlineWidth);
-            NineSlice(_shapes.Ring(r * pixels, outlineWidth * pixels), transform, size, r, outline);
-        }
+        _device.SetRenderTargets(target);
     }
 
-    public void DrawShadow(SN.Matrix3x2 transform, SN.Vector2 size, float radius, float blur, Rgba color)
+    protected override (object Texture, int Size) Shape(ShapeKind kind, float corner, float extra)
     {
-        if (color.A <= 0)
-            return;
-        float pixels = _scale * AxisScale(transform);
-        radius = MathF.Max(0, MathF.Min(radius, MathF.Min(size.X, size.Y) / 2));
-        var tex = _shapes.Shadow(radius * pixels, blur * pixels);
-        float corner = radius + blur;
-        var grown = SN.Matrix3x2.CreateTranslation(-blur, -blur) * transform;
-        NineSlice(tex, grown, size + new SN.Vector2(2 * blur), corner, color);
-    }
-
-    /// <summary>Draws a texture whose corners are <c>(tex.Width − 2) / 2</c> pixels, stretching its middle row and column.</summary>
-    private void NineSlice(Texture2D tex, SN.Matrix3x2 transform, SN.Vector2 size, float corner, Rgba tint)
-    {
-        float c = (tex.Width - 2) / 2f;
-        corner = MathF.Min(corner, MathF.Min(size.X, size.Y) / 2);
-        float[] xs = [0, corner, size.X - corner, size.X];
-        float[] ys = [0, corner, size.Y - corner, size.Y];
-        float[] us = [0, c, c + 2, tex.Width];
-        for (int i = 0; i < 3; i++)
+        var t = kind switch
         {
-            for (int j = 0; j < 3; j++)
-            {
-                float w = xs[i + 1] - xs[i], h = ys[j + 1] - ys[j];
-                if (w <= 0.001f || h <= 0.001f)
-                    continue;
-                var src = new RectF(us[i], us[j], us[i + 1] - us[i], us[j + 1] - us[j]);
-                var m = SN.Matrix3x2.CreateScale(w / src.Width, h / src.Height) * SN.Matrix3x2.CreateTranslation(xs[i], ys[j]) * transform;
-                DrawTexture(tex, src, m, tint);
-            }
-        }
+            ShapeKind.Fill => _shapes.Fill(corner),
+            ShapeKind.Ring => _shapes.Ring(corner, extra),
+            _ => _shapes.Shadow(corner, extra),
+        };
+        return (t, t.Width);
     }
 
-    public void DrawText(string text, float fontSize, SN.Vector2 origin, Rgba color, SN.Matrix3x2 transform, bool bold)
+    protected override object? Resolve(ITexture texture, out bool opaque)
+    {
+        opaque = false;
+        if (texture is not LazyTexture lazy)
+            return null;
+        var t = lazy.Get();
+        opaque = lazy.Opaque;
+        return t;
+    }
+
+    public override void DrawText(string text, float fontSize, SN.Vector2 origin, Rgba color, SN.Matrix3x2 transform, bool bold)
     {
         var m = transform;
         float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         if (sx <= 0 || fontSize <= 0)
             return;
         float rotation = MathF.Atan2(m.M12, m.M11);
-        float target = fontSize * sx * _scale;
+        float target = fontSize * sx * Scale;
         var font = _fonts.At(target, bold);
         float k = fontSize * sx / MathF.Round(MathF.Max(1, target));
         var pos = SN.Vector2.Transform(origin, m);
-        font.DrawText(_batch, text, new Vector2(pos.X, pos.Y), Premultiply(color), rotation, Vector2.Zero, new Vector2(k, k));
-    }
-
-    public void PushClip(RectF canvasRect)
-    {
-        var r = new Rectangle(
-            (int)MathF.Floor(_offset.X + canvasRect.X * _scale), (int)MathF.Floor(_offset.Y + canvasRect.Y * _scale),
-            (int)MathF.Ceiling(canvasRect.Width * _scale), (int)MathF.Ceiling(canvasRect.Height * _scale));
-        r = Rectangle.Intersect(r, _clips.Peek());
-        _clips.Push(r);
-        StartBatch();
-    }
-
-    public void PopClip()
-    {
-        if (_clips.Count > 1)
-            _clips.Pop();
-        StartBatch();
-    }
-
-    private static float AxisScale(SN.Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
-
-    private static Color Premultiply(Rgba c)
-    {
-        float a = Math.Clamp(c.A, 0, 1);
-        return new Color(Math.Clamp(c.R, 0, 1) * a, Math.Clamp(c.G, 0, 1) * a, Math.Clamp(c.B, 0, 1) * a, a);
+        font.DrawText(_glyphs, text, new Vector2(pos.X, pos.Y), new Color(Premultiply(color)), rotation, Vector2.Zero, new Vector2(k, k));
     }
 
     public void Dispose()
     {
-        _batch.Dispose();
+        Pictures.BeginFrame();
+        SweepPictures();
+        _batcher.Dispose();
         _white.Dispose();
         _shapes.Dispose();
-        _scissor.Dispose();
+    }
+
+    /// <summary>Takes the glyphs the font engine places and adds them to the frame's quads.</summary>
+    private sealed class GlyphSink(SpriteBatchCanvas canvas) : IFontStashRenderer
+    {
+        public GraphicsDevice GraphicsDevice => canvas._device;
+
+        public void Draw(Texture2D texture, Vector2 pos, Rectangle? src, Color color, float rotation, Vector2 scale, float depth)
+        {
+            var r = src ?? new Rectangle(0, 0, texture.Width, texture.Height);
+            float cos = rotation == 0 ? 1 : MathF.Cos(rotation), sin = rotation == 0 ? 0 : MathF.Sin(rotation);
+            var axisX = new SN.Vector2(cos, sin) * (r.Width * scale.X);
+            var axisY = new SN.Vector2(-sin, cos) * (r.Height * scale.Y);
+            canvas.AddGlyph(texture, new SN.Vector2(pos.X, pos.Y), axisX, axisY, new SN.Vector2(r.X, r.Y), new SN.Vector2(r.Right, r.Bottom), color.PackedValue);
+        }
     }
 }

@@ -178,11 +178,15 @@ public sealed class Scene
         var painter = new UiPainter(dc, Services.Fonts);
         foreach (var canvas in Canvases())
             DrawUi(canvas.GameObject, painter, Rgba.White);
+        // Drawn every frame that changed: the walk over the tree keeps to index loops, which allocate nothing.
     }
 
     private static readonly Matrix3x2 Flip = Matrix3x2.CreateScale(1, -1) * Matrix3x2.CreateTranslation(0, ReferenceHeight);
 
     private readonly List<(SpriteRenderer Renderer, float Z, int Order)> _drawList = [];
+
+    private Vector2 _lastWorldShift;
+    private bool _worldDrawn;
 
     private void DrawWorld(IDrawContext dc, Camera camera)
     {
@@ -193,6 +197,13 @@ public sealed class Scene
                 Collect(root, ref order);
         _drawList.Sort((a, b) => a.Z != b.Z ? b.Z.CompareTo(a.Z) : a.Order.CompareTo(b.Order));
         var toCanvas = camera.WorldToCanvas() * Flip;
+        // While the view moves it moves by whole pixels, so that the room keeps its place on the pixel grid
+        // and its picture can be copied rather than drawn again; at rest it lies exactly where the camera is.
+        var shift = toCanvas.Translation;
+        if (_worldDrawn && shift != _lastWorldShift)
+            toCanvas.Translation = dc.SnapToPixel(shift);
+        _lastWorldShift = shift;
+        _worldDrawn = true;
         foreach (var (r, _, _) in _drawList)
         {
             var s = r.Sprite!;
@@ -206,45 +217,62 @@ public sealed class Scene
         {
             if (!o.ActiveSelf)
                 return;
-            foreach (var c in o.Components)
-                if (c is SpriteRenderer { Enabled: true, Sprite: not null } sr && sr.Color.A > 0)
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is SpriteRenderer { Enabled: true, Sprite: not null } sr && sr.Color.A > 0)
                     _drawList.Add((sr, o.Transform.WorldZ, n++));
-            foreach (var child in o.Children)
-                Collect(child, ref n);
+            var children = o.Children;
+            for (int i = 0; i < children.Count; i++)
+                Collect(children[i], ref n);
         }
     }
 
     /// <summary>The topmost shown UI element under a canvas point that takes presses.</summary>
     internal GameObject? RaycastUi(Vector2 p) => _pointer.RaycastUi(p);
 
-    /// <summary>UI layers in drawing order (lowest first).</summary>
+    private readonly List<Canvas> _canvases = [];
+
+    /// <summary>UI layers in drawing order (lowest first); the list is reused, so it holds until the next call.</summary>
     internal List<Canvas> Canvases()
     {
-        var list = new List<Canvas>();
+        _canvases.Clear();
         foreach (var r in _roots)
         {
             var c = r.GetComponent<Canvas>();
             if (c != null && r.ActiveSelf)
-                list.Add(c);
+                _canvases.Add(c);
         }
-        return list.OrderBy(c => c.SortOrder).ToList();
+        // A stable sort: layers of one sort order keep the order they were added in.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            for (; j >= 0 && _canvases[j].SortOrder > c.SortOrder; j--)
+                _canvases[j + 1] = _canvases[j];
+            _canvases[j + 1] = c;
+        }
+        return _canvases;
     }
 
     private static void DrawUi(GameObject o, UiPainter painter, Rgba multiply)
     {
         if (!o.ActiveSelf)
             return;
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is CanvasGroup { Enabled: true } g)
+            if (components[i] is CanvasGroup { Enabled: true } g)
                 multiply = multiply with { A = multiply.A * g.Alpha };
-            else if (c is Button b)
+            else if (components[i] is Button b)
                 multiply *= b.StateTint;
         }
         if (multiply.A <= 0.001f)
             return;
-        foreach (var c in o.Components)
-            if (c is Graphic { Enabled: true } g)
+        var cache = o.GetComponent<PictureCache>() is { Enabled: true } c ? c : null;
+        if (cache != null)
+            painter.Context.BeginGroup(cache);
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { Enabled: true } g)
                 g.Draw(painter, multiply);
         bool clip = o.GetComponent<RectMask>() is { Enabled: true } && o.RectTransform != null;
         if (clip)
@@ -252,9 +280,12 @@ public sealed class Scene
             var r = o.RectTransform!.CanvasRect;
             painter.Context.PushClip(new RectF(r.X, ReferenceHeight - r.YMax, r.Width, r.Height));
         }
-        foreach (var child in o.Children)
-            DrawUi(child, painter, multiply);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            DrawUi(children[i], painter, multiply);
         if (clip)
             painter.Context.PopClip();
+        if (cache != null)
+            painter.Context.EndGroup();
     }
 }

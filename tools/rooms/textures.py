@@ -1,7 +1,8 @@
 """Draws the two seamless 512 x 512 textures of the interface (run by make-rooms.sh):
 
     content/UI/wood.png    light wood boards for the exam screen's desk and background
-    content/UI/paper.png   cream paper with very faint fibres, for large panels
+    content/UI/paper.png   cream paper with very faint fibres, as the word book's pages show it: laid at 90 %
+                           over the page colour, so the page draws it as one opaque picture
 
 Both tile without a seam: every pattern here repeats after exactly 512 px in x and y (the noise wraps around
 its lattice, boards and fibres that cross an edge are drawn again on the opposite side).
@@ -122,6 +123,12 @@ def paper():
                 f'<path d="M{f(x + dx)} {f(y + dy)}Q{f(mx + dx)} {f(my + dy)} {f(x2 + dx)} {f(y2 + dy)}" '
                 f'stroke="{c}" stroke-opacity="{f(o)}" stroke-width="{f(w)}" fill="none" stroke-linecap="round"/>')
     overlay(img, draw.render(svg))
+    # The page (#FFF9EE) shows through a tenth of it: 229 / 255 is the 90 % the page drew it at.
+    page = draw.rgb("#FFF9EE")
+    d = img.data
+    for i in range(0, len(d), 4):
+        for c in range(3):
+            d[i + c] = round(d[i + c] * 229 / 255 + page[c] * 26 / 255)
     return img
 
 

@@ -11,4 +11,7 @@ public sealed record GameOptions
 
     /// <summary>The program's version, shown in a corner of the settings page; none is shown when it is not known.</summary>
     public string? Version { get; init; }
+
+    /// <summary>For memory benchmarks: play every word's voice once at start (see <see cref="EveryVoice"/>).</summary>
+    public bool PlayEveryVoice { get; init; }
 }

@@ -109,6 +109,8 @@ public static class GameScene
         game.RoomMove = main.RoomMove;
         game.m_Furniture = room.Slots;
         hub.AddComponent(game);
+        if (options.PlayEveryVoice)
+            hub.AddComponent(new EveryVoice { Game = game });
 
         scene.Add(hub);
         scene.Add(room.CameraRig);

@@ -77,6 +77,7 @@ public sealed class MainLayerView
             b.DisabledTint = Rgba.White;
             b.GameObject.AddComponent(new ChosenRoom { Button = b, Face = face });
             b.GameObject.Find("Icon")?.Fill(12, 14, 12, 10);
+            b.GameObject.AddComponent<PictureCache>();
             var badge = UiKit.Node(b.GameObject, "Badge").Centered(80, 80, 34, 34).AddComponent(new Image { Shape = ImageShape.Circle, Color = Palette.Honey, OutlineWidth = 2.5f, OutlineColor = Palette.Brown });
             UiKit.Text(badge.GameObject, "Label", (i + 1).ToString(), 22, Palette.DarkBrown).GameObject.Fill();
         }
@@ -125,6 +126,8 @@ public sealed class MainLayerView
         var text = UiKit.Text(b.GameObject, "Caption", caption, 22, Palette.Brown);
         text.GameObject.At(0, size - 34, size, 30);
         text.MinFontSize = 16;
+        // The big buttons over the room stay as they are until pressed: each is kept as one picture meanwhile.
+        b.GameObject.AddComponent<PictureCache>();
         return b;
     }
 

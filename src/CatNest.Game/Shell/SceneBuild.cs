@@ -2,6 +2,7 @@ using CatNest.Game.Furniture;
 using CatNest.Platform;
 using CatNest.Platform.Rendering;
 using CatNest.Platform.Services;
+using CatNest.Platform.Ui;
 
 namespace CatNest.Game.Shell;
 
@@ -37,10 +38,15 @@ public sealed class SceneBuild(SceneServices services, _00_GameControl game, Mai
 
     public Sprite? Icon(string name) => Resources.LoadSprite("UI/" + name);
 
-    /// <summary>A new UI layer over the whole screen, added to the scene in build order.</summary>
+    /// <summary>
+    /// A new UI layer over the whole screen, added to the scene in build order. A page, a popup or the help
+    /// (a panel over a dimmed screen, still while it is read) is kept as one picture while it does not change.
+    /// </summary>
     public GameObject Layer(string name, int sortOrder, bool active = false)
     {
         var layer = UiKit.Layer(name, sortOrder, active);
+        if (sortOrder is Layers.Pages or Layers.Popups or Layers.Help)
+            layer.AddComponent<PictureCache>();
         _roots.Add(layer);
         return layer;
     }

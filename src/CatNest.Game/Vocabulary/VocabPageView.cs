@@ -71,15 +71,17 @@ public static class VocabPageView
         return layer.AddComponent(page);
     }
 
-    /// <summary>The cover, two paper pages and the shade of the fold between them.</summary>
+    /// <summary>The book: its frame (child 0: the cover, two paper pages and the shade of the fold between them), which never changes and is kept as one picture.</summary>
     private static GameObject Book(SceneBuild b, GameObject layer)
     {
-        var book = UiKit.Panel(layer, "Book", Cover, 30);
-        book.OutlineWidth = 4;
-        book.OutlineColor = CoverEdge;
-        book.ShadowBlur = 24;
-        book.ShadowOffset = new Vector2(0, -10);
-        var o = book.GameObject.Centered(640, 372, BookWidth, BookHeight);
+        var book = UiKit.Node(layer, "Book").Centered(640, 372, BookWidth, BookHeight);
+        var cover = UiKit.Panel(book, "Frame", Cover, 30);
+        cover.OutlineWidth = 4;
+        cover.OutlineColor = CoverEdge;
+        cover.ShadowBlur = 24;
+        cover.ShadowOffset = new Vector2(0, -10);
+        var o = cover.GameObject.Fill();
+        o.AddComponent<PictureCache>();
 
         var paper = b.Icon("paper");
         foreach (var (name, x) in new[] { ("PageL", Gutter), ("PageR", RightPageX) })
@@ -89,8 +91,9 @@ public static class VocabPageView
                 .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 10, Color = PageEdge });
             var sheet = UiKit.Node(o, name).At(x, PageTop, PageWidth, PageHeight);
             sheet.AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 8, Color = Palette.Paper });
+            // The paper picture already has the page's colour in it, so it is drawn opaque and hides the sheet under it.
             if (paper != null)
-                UiKit.Node(sheet, "Grain").Fill(4, 4, 4, 4).AddComponent(new Image { Sprite = paper, PreserveAspect = false, Color = Rgba.White.WithAlpha(0.9f) });
+                UiKit.Node(sheet, "Grain").Fill(4, 4, 4, 4).AddComponent(new Image { Sprite = paper, PreserveAspect = false });
         }
         // The fold: darker towards the middle, as the pages curve into the spine.
         float[] shade = [0.05f, 0.09f, 0.14f, 0.2f];
@@ -102,7 +105,7 @@ public static class VocabPageView
         }
         UiKit.Node(o, "Spine").At(BookWidth / 2 - 2, PageTop - 6, 4, PageHeight + 12)
             .AddComponent(new Image { Shape = ImageShape.RoundedRect, CornerRadius = 2, Color = CoverEdge });
-        return o;
+        return book;
     }
 
     /// <summary>The title plaque over the top edge, "?" and the close and back buttons.</summary>
@@ -180,6 +183,8 @@ public static class VocabPageView
         face.ShadowBlur = 8;
         face.ShadowOffset = new Vector2(0, -4);
         var card = face.GameObject.At(x, y, CardWidth, CardHeight);
+        // A card stays the same until its page is turned or a button on it pressed: kept as one picture meanwhile.
+        card.AddComponent<PictureCache>();
 
         var level = UiKit.Node(card, "Level").Fill();
         level.AddComponent(new CanvasGroup());

@@ -26,6 +26,21 @@ public interface IDrawContext
     void PushClip(RectF canvasRect);
 
     void PopClip();
+
+    /// <summary>
+    /// The canvas point (y down) moved so that it falls on a whole pixel of the target; what is drawn
+    /// relative to it then keeps its place on the pixel grid as it moves.
+    /// </summary>
+    Vector2 SnapToPixel(Vector2 canvasPoint) => canvasPoint;
+
+    /// <summary>Starts a part of the picture that rarely changes, which the backend may keep as one picture (see <see cref="Ui.PictureCache"/>).</summary>
+    void BeginGroup(object key)
+    {
+    }
+
+    void EndGroup()
+    {
+    }
 }
 
 /// <summary>Measures text in the game's font.</summary>
