@@ -94,12 +94,23 @@ public sealed class PictureGroups
         }
 
         quads.RemoveFrom(start);
-        var clip = new Box(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
-        var whole = upsideDown
-            ? Quad.Over(g.Picture, bounds, new System.Numerics.Vector2(0, bounds.Height), new System.Numerics.Vector2(bounds.Width, 0), 0xFFFFFFFF, false)
-            : Quad.Over(g.Picture, bounds, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(bounds.Width, bounds.Height), 0xFFFFFFFF, false);
         // The pixels under the part's opaque quads are opaque in its picture too: its largest opaque boxes
         // (pieces that meet edge to edge taken together) go as opaque quads, the rest as translucent ones.
+        Lay(PictureOver(g.Picture, bounds, new Box(0, 0, bounds.Width, bounds.Height), 0xFFFFFFFF, upsideDown), bounds,
+            quads, new Box(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue));
+    }
+
+    /// <summary>A quad laying the part <paramref name="source"/> of a picture over <paramref name="box"/>, read from the bottom up when <paramref name="upsideDown"/>.</summary>
+    private static Quad PictureOver(object picture, Box box, Box source, uint colour, bool upsideDown) => upsideDown
+        ? Quad.Over(picture, box, new System.Numerics.Vector2(source.X0, source.Y1), new System.Numerics.Vector2(source.X1, source.Y0), colour, false)
+        : Quad.Over(picture, box, new System.Numerics.Vector2(source.X0, source.Y0), new System.Numerics.Vector2(source.X1, source.Y1), colour, false);
+
+    /// <summary>
+    /// Adds the picture quad <paramref name="whole"/> over <paramref name="bounds"/> to the frame: opaque over
+    /// the largest boxes of <see cref="_solid"/> (at most <see cref="MaxSolidBoxes"/>), translucent elsewhere.
+    /// </summary>
+    private void Lay(Quad whole, Box bounds, QuadList quads, Box clip)
+    {
         _pieces.Clear();
         _pieces.Add(bounds);
         for (int n = 0; n < MaxSolidBoxes && _solid.Count > 0; n++)
@@ -177,25 +188,14 @@ public sealed class PictureGroups
             _stale.Add(g);
         }
         var shown = new Box(at.X, at.Y, at.X + bounds.Width, at.Y + bounds.Height);
-        var copy = upsideDown
-            ? Quad.Over(g.Picture, shown, new System.Numerics.Vector2(0, bounds.Height), new System.Numerics.Vector2(bounds.Width, 0), quad.Colour, false)
-            : Quad.Over(g.Picture, shown, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(bounds.Width, bounds.Height), quad.Colour, false);
         // The pixels whose whole square the original covers are opaque in the copy where the original is;
         // the rim of partly covered pixels goes as translucent strips.
         var b = quad.Bounds;
         var solid = new Box(MathF.Ceiling(b.X0), MathF.Ceiling(b.Y0), MathF.Floor(b.X1), MathF.Floor(b.Y1));
-        _pieces.Clear();
+        _solid.Clear();
         if (quad.Opaque && !solid.IsEmpty)
-        {
-            quads.Add(copy.Cut(solid) with { Opaque = true }, clip);
-            shown.Subtract(solid, _pieces);
-        }
-        else
-        {
-            _pieces.Add(shown);
-        }
-        foreach (var p in _pieces)
-            quads.Add(copy.Cut(p), clip);
+            _solid.Add(solid);
+        Lay(PictureOver(g.Picture, shown, bounds, quad.Colour, upsideDown), shown, quads, clip);
     }
 
     /// <summary>The largest of the boxes grown by every other box that meets it along a whole edge.</summary>
