@@ -38,8 +38,7 @@ public sealed class MonoGameHost : Game
     private readonly List<Box> _shown = [];
     private bool _swapped;
     private bool _wholeNext;
-    private readonly MemoryTrim _trim = new();
-    private double _sinceRelease;
+    private MemoryTrim? _trim;
     private bool _forceRedraw = true;
     private double _sinceDraw;
     private bool _minimised;
@@ -139,6 +138,7 @@ public sealed class MonoGameHost : Game
         _audio = audio;
         _fonts = fonts;
         _textures = textures;
+        _trim = new MemoryTrim(textures.ReleaseUnused, _log);
         _canvas = new SpriteBatchCanvas(GraphicsDevice, fonts);
         if (_options.PartialFrames)
             _partial = PartialPresent.TryStart(_log);
@@ -192,16 +192,7 @@ public sealed class MonoGameHost : Game
                     keys = keys.With(to);
         var snapshot = new InputSnapshot(canvasPoint, IsActive && leftHeld, inside ? scroll : 0, keys, inside);
         _scene.Tick(dt, snapshot);
-        _sinceRelease += dt;
-        if (_sinceRelease >= 1 && _textures != null)
-        {
-            _sinceRelease = 0;
-            long freed = _textures.ReleaseUnused(LazyTexture.Now);
-            if (freed > 0)
-                _log.Log($"pictures not drawn for a while let go: {freed / 1024} KiB");
-            _trim.Freed += freed;
-        }
-        _trim.Tick(dt, touched: snapshot.PointerHeld || keys != KeySet.Empty);
+        _trim?.Tick(dt, touched: snapshot.PointerHeld || keys != KeySet.Empty);
 
         _sinceDraw += dt;
         bool screenshotDue = _options.ScreenshotFile != null && _scene.Time >= _options.ScreenshotAfterSeconds;

@@ -46,12 +46,13 @@ public sealed class MonoGameTextures(Func<GraphicsDevice> device) : ITextureLoad
     /// past, a page closed long ago); returns the bytes given back. Every picture still in the scene is drawn
     /// (or asked for) each frame drawn, so none of those goes.
     /// </summary>
-    public long ReleaseUnused(TimeSpan now)
+    public long ReleaseUnused()
     {
+        var since = LazyTexture.Now - Unused;
         long freed = 0;
         lock (_loaded)
             foreach (var t in _loaded)
-                freed += t.ReleaseIfUnused(now - Unused);
+                freed += t.ReleaseIfUnused(since);
         return freed;
     }
 
@@ -118,7 +119,7 @@ internal sealed class LazyTexture(Func<GraphicsDevice> device, string file, stri
 
     private static readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
 
-    /// <summary>The time on the textures' clock, which <see cref="MonoGameTextures.ReleaseUnused"/> is given.</summary>
+    /// <summary>The time on the textures' clock, by which they note when they were last drawn.</summary>
     public static TimeSpan Now => Clock.Elapsed;
 
     public Texture2D? Get()
