@@ -80,9 +80,7 @@ public static class ExamEndPanelView
 
         var back = UiKit.Button(panel, "ReturnBtn", Palette.Honey, battle.OverExam, "返回房間", 34, Palette.DarkBrown, b.Icon("house"), 26).GoesBack();
         back.GameObject.At(634, 470, 300, 88);
-        var backFace = back.GameObject.RequireComponent<Image>();
-        backFace.OutlineWidth = 4;
-        backFace.OutlineColor = Palette.Brown;
+        UiKit.Edged(back.GameObject, Palette.Brown);
         back.GameObject.Find("Icon")?.At(26, 14, 60, 60);
         var backLabel = back.GameObject.Find("Label")!;
         backLabel.Fill(84, 4, 16, 4);

@@ -17,9 +17,7 @@ public static class ExamLeaveView
         // Esc presses 離開 while a question is up, and 繼續作答 while the question asks.
         var leave = UiKit.Button(layer, "LeaveBtn", Palette.Paper, battle.AskLeave, "離開", 26, Palette.Brown, b.Icon("exit"), 31).GoesBack();
         leave.GameObject.At(818, 18, 126, 62);
-        var face = leave.GameObject.RequireComponent<Image>();
-        face.OutlineWidth = 4;
-        face.OutlineColor = Palette.Brown;
+        UiKit.Edged(leave.GameObject, Palette.Brown);
         leave.GameObject.Find("Icon")?.At(14, 11, 40, 40);
         leave.GameObject.Find("Label")!.At(54, 0, 62, 62);
         battle.LeaveBtn = leave;

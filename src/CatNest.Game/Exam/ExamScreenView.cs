@@ -250,9 +250,7 @@ public static class ExamScreenView
             int option = k;
             var button = UiKit.Button(answer, "Option" + k, Palette.Paper, () => battle.Reply(option), radius: 24);
             button.GameObject.At(k * (OptionW + OptionGap), 0, OptionW, OptionH);
-            var face = button.GameObject.RequireComponent<Image>();
-            face.OutlineWidth = 4;
-            face.OutlineColor = Palette.Brown;
+            UiKit.Edged(button.GameObject, Palette.Brown);
             // Until replies open the options are greyed, yet solid enough that the desk does not show through.
             button.DisabledTint = new Rgba(0.84f, 0.82f, 0.78f, 0.82f);
             battle.AnswerButtons[k] = button;
@@ -330,9 +328,7 @@ public static class ExamScreenView
         plaque.AddComponent(new ExamTitle { Battle = battle, Text = title, Icon = icon, Read = icon.Sprite, Heard = b.Icon("listen") ?? icon.Sprite });
 
         var score = UiKit.Panel(layer, "ScorePlaque", Palette.Cream, 31).GameObject.At(960, 18, 220, 62);
-        var scoreImage = score.RequireComponent<Image>();
-        scoreImage.OutlineWidth = 4;
-        scoreImage.OutlineColor = Palette.Brown;
+        UiKit.Edged(score, Palette.Brown);
         UiKit.Picture(score, "Icon", b.Icon("star")).GameObject.At(14, 9, 44, 44);
         UiKit.Text(score, "Caption", "答對", 26, Palette.Brown).GameObject.At(62, 0, 58, 62);
         var number = UiKit.Text(score, "Score_Text", "0", 42, Palette.DarkBrown);

@@ -50,9 +50,7 @@ public static class ShopPageView
 
         UiKit.Dimmer(layer);
         var panel = UiKit.Panel(layer, "Panel", Palette.Cream, 28).GameObject.Centered(640, 366, PanelWidth, PanelHeight);
-        var edge = panel.RequireComponent<Image>();
-        edge.OutlineWidth = 4;
-        edge.OutlineColor = Palette.Brown;
+        var edge = UiKit.Edged(panel, Palette.Brown);
         edge.ShadowBlur = 22;
         edge.ShadowOffset = new Vector2(0, -8);
 

@@ -68,9 +68,7 @@ public static class MistakeBookView
     {
         var button = UiKit.Button(panel, name, colour, onClick, radius: 26);
         button.GameObject.At(28, y, 270, 76);
-        var face = button.GameObject.RequireComponent<Image>();
-        face.OutlineWidth = 4;
-        face.OutlineColor = Palette.DarkBrown with { A = 0.55f };
+        var face = UiKit.Edged(button.GameObject, Palette.DarkBrown with { A = 0.55f });
         face.ShadowOffset = new Vector2(0, -6);
         UiKit.Picture(button.GameObject, "Icon", b.Icon(icon)).GameObject.At(28, 14, 48, 48);
         // Cream reads on the green; the light sky takes dark brown.

@@ -67,9 +67,7 @@ public static class ReviewPageView
     {
         var button = UiKit.Button(panel, name, face, onClick, radius: 28);
         button.GameObject.At(x, ButtonY, TileW, ButtonH);
-        var edge = button.GameObject.RequireComponent<Image>();
-        edge.OutlineWidth = 4;
-        edge.OutlineColor = Palette.DarkBrown with { A = 0.55f };
+        var edge = UiKit.Edged(button.GameObject, Palette.DarkBrown with { A = 0.55f });
         edge.ShadowOffset = new Vector2(0, -6);
         return button;
     }
@@ -79,9 +77,7 @@ public static class ReviewPageView
     {
         var listen = UiKit.Button(panel, "ListenBtn", Palette.Sky, page.StartListening, radius: 22);
         listen.GameObject.At(LeftX, ButtonY + ButtonH + ListenGap, TileW, ListenH);
-        var edge = listen.GameObject.RequireComponent<Image>();
-        edge.OutlineWidth = 4;
-        edge.OutlineColor = Palette.DarkBrown with { A = 0.55f };
+        UiKit.Edged(listen.GameObject, Palette.DarkBrown with { A = 0.55f });
         UiKit.Picture(listen.GameObject, "Icon", b.Icon("listen")).GameObject.At(TileW / 2 - 92, 8, 44, 44);
         var caption = UiKit.Text(listen.GameObject, "Caption", "<b>聽力複習</b>", 30, Palette.DarkBrown, TextAnchor.MiddleLeft);
         caption.GameObject.At(TileW / 2 - 38, 0, 160, ListenH);

@@ -27,9 +27,7 @@ public static class PopupKit
         UiKit.Dimmer(layer);
         var panel = UiKit.Panel(layer, "Panel", Palette.Cream, 28).GameObject;
         panel.Centered(640, 360, width, height);
-        var edge = panel.RequireComponent<Image>();
-        edge.OutlineWidth = 4;
-        edge.OutlineColor = Palette.Brown;
+        var edge = UiKit.Edged(panel, Palette.Brown);
         edge.ShadowBlur = 22;
         edge.ShadowOffset = new Vector2(0, -8);
 

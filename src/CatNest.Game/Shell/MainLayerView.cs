@@ -119,9 +119,7 @@ public sealed class MainLayerView
     {
         var b = UiKit.Button(Layer, name, Palette.Paper, onClick, null, icon: Icon(icon), radius: 26);
         b.GameObject.At(x, y, size, size);
-        var face = b.GameObject.RequireComponent<Image>();
-        face.OutlineWidth = 4;
-        face.OutlineColor = Palette.Brown;
+        UiKit.Edged(b.GameObject, Palette.Brown);
         b.GameObject.Find("Icon")?.Fill(16, 30, 16, 10);
         var text = UiKit.Text(b.GameObject, "Caption", caption, 22, Palette.Brown);
         text.GameObject.At(0, size - 34, size, 30);

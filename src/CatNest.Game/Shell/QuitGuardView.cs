@@ -13,9 +13,7 @@ public static class QuitGuardView
         var window = UiKit.Node(layer, "Window").Fill();
         UiKit.Dimmer(window);
         var panel = UiKit.Panel(window, "Panel", Palette.Cream, 26).GameObject.Centered(640, 360, Width, Height);
-        var edge = panel.RequireComponent<Image>();
-        edge.OutlineWidth = 4;
-        edge.OutlineColor = Palette.Rose;
+        UiKit.Edged(panel, Palette.Rose);
         UiKit.Picture(panel, "Icon", b.Icon("warning")).GameObject.At(Width / 2 - 150, 26, 52, 52);
         UiKit.Text(panel, "Title", "<b>進度還沒存好</b>", 34, Palette.DarkBrown, TextAnchor.MiddleLeft).GameObject.At(Width / 2 - 86, 22, 300, 60);
         var text = UiKit.Text(panel, "Text", "", 26, Palette.Ink);

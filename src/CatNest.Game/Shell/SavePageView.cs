@@ -108,9 +108,7 @@ public static class SavePageView
         UiKit.Dimmer(confirm);
         const float w = 660, h = 300;
         var panel = UiKit.Panel(confirm, "Panel", Palette.Cream, 24).GameObject.Centered(640, 372, w, h);
-        var edge = panel.RequireComponent<Image>();
-        edge.OutlineWidth = 4;
-        edge.OutlineColor = Palette.Brown;
+        UiKit.Edged(panel, Palette.Brown);
         var text = UiKit.Text(panel, "Text", "", 26, Palette.Ink);
         text.GameObject.At(36, 28, w - 72, 150);
         text.MinFontSize = 18;

@@ -61,9 +61,7 @@ public static class TourView
         dialog.Spotlight = spotlight;
 
         var panel = UiKit.Panel(layer, "Panel", Palette.Cream, 28).GameObject.At(640 - PanelWidth / 2, PanelLow, PanelWidth, PanelHeight);
-        var face = panel.RequireComponent<Image>();
-        face.OutlineWidth = 4;
-        face.OutlineColor = Palette.Brown;
+        UiKit.Edged(panel, Palette.Brown);
         UiKit.Picture(panel, "Cat", b.Resources.LoadSprite("Cats/400/idle")).GameObject.At(6, -34, 172, 156);
         var nameTag = UiKit.Panel(panel, "Name", Palette.Honey, 20, shadow: false).GameObject.At(186, -20, 104, 40);
         nameTag.RequireComponent<Image>().OutlineWidth = 3;

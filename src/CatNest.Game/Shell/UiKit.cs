@@ -37,6 +37,15 @@ public static class UiKit
         return o;
     }
 
+    /// <summary>Gives the face of <paramref name="o"/> (its image) the game's 4-pixel edge in <paramref name="colour"/>; returns the face.</summary>
+    public static Image Edged(GameObject o, Rgba colour)
+    {
+        var face = o.RequireComponent<Image>();
+        face.OutlineWidth = 4;
+        face.OutlineColor = colour;
+        return face;
+    }
+
     /// <summary>Places an object by its centre, measured from the parent's upper-left corner.</summary>
     public static GameObject Centered(this GameObject o, float cx, float cy, float w, float h)
     {
@@ -75,9 +84,7 @@ public static class UiKit
         var window = Node(parent, name).Fill();
         Dimmer(window);
         var box = Panel(window, "Box", Palette.Cream, 26).GameObject.Centered(cx, cy, width, height);
-        var edge = box.RequireComponent<Image>();
-        edge.OutlineWidth = 4;
-        edge.OutlineColor = Palette.Brown;
+        var edge = Edged(box, Palette.Brown);
         edge.ShadowBlur = 22;
         return (window, box);
     }

@@ -275,9 +275,7 @@ public static class VocabPageView
     {
         var button = UiKit.Button(info, name, face, onClick, radius: 28).PressedBy(key);
         button.GameObject.At(x, 456, 160, 104);
-        var edge = button.GameObject.RequireComponent<Image>();
-        edge.OutlineWidth = 4;
-        edge.OutlineColor = Palette.DarkBrown.WithAlpha(0.55f);
+        var edge = UiKit.Edged(button.GameObject, Palette.DarkBrown.WithAlpha(0.55f));
         edge.ShadowOffset = new Vector2(0, -6);
         UiKit.Picture(button.GameObject, "Icon", b.Icon(icon)).GameObject.At(16, 26, 52, 52);
         var label = UiKit.Text(button.GameObject, "Label", text, 40, Ink(face), TextAnchor.MiddleLeft);
