@@ -252,8 +252,7 @@ public sealed class MonoGameHost : Game
             _swapped = _wholeNext = _partial != null;
             return;
         }
-        foreach (var box in _shown)
-            _partial.Show(box);
+        _partial.Show(_shown);
     }
 
     /// <summary>Draws the scene at 1280 × 720 into a texture and writes it as PNG.</summary>

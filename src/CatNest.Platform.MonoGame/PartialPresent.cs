@@ -52,19 +52,23 @@ internal sealed class PartialPresent
         }
     }
 
-    /// <summary>Copies a box of the back buffer (target pixels, y down) to the window.</summary>
-    public void Show(Box box)
+    /// <summary>Copies boxes of the back buffer (target pixels, y down) to the window.</summary>
+    public void Show(IReadOnlyList<Box> boxes)
     {
+        if (boxes.Count == 0)
+            return;
         var display = glXGetCurrentDisplay();
         var drawable = glXGetCurrentDrawable();
         // The window's own size, which can lag behind the back buffer's while the window is being resized.
         glXQueryDrawable(display, drawable, GlxWidth, out uint width);
         glXQueryDrawable(display, drawable, GlxHeight, out uint height);
-        int x0 = Math.Max(0, (int)MathF.Floor(box.X0)), y0 = Math.Max(0, (int)MathF.Floor(box.Y0));
-        int x1 = Math.Min((int)width, (int)MathF.Ceiling(box.X1)), y1 = Math.Min((int)height, (int)MathF.Ceiling(box.Y1));
-        if (x1 <= x0 || y1 <= y0)
-            return;
-        _copy(display, drawable, x0, (int)height - y1, x1 - x0, y1 - y0);
+        foreach (var box in boxes)
+        {
+            int x0 = Math.Max(0, (int)MathF.Floor(box.X0)), y0 = Math.Max(0, (int)MathF.Floor(box.Y0));
+            int x1 = Math.Min((int)width, (int)MathF.Ceiling(box.X1)), y1 = Math.Min((int)height, (int)MathF.Ceiling(box.Y1));
+            if (x1 > x0 && y1 > y0)
+                _copy(display, drawable, x0, (int)height - y1, x1 - x0, y1 - y0);
+        }
     }
 
     [DllImport("libGL.so.1")]
